@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Prankling.Engine;
+
+/// <summary>Where real time comes from. The window uses the real clock, tests a stepped one.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since an arbitrary origin; never goes backwards.</summary>
+    double Seconds { get; }
+}
+
+public sealed class RealClock : IClock
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    public double Seconds => watch.Elapsed.TotalSeconds;
+}
+
+public sealed class SteppedClock : IClock
+{
+    public double Seconds { get; private set; }
+
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "A clock does not go backwards.");
+        Seconds += seconds;
+    }
+}
+
+/// <summary>The frame's view of time. Game time is real time scaled by <see cref="TimeScale"/>.</summary>
+public sealed class TimeState
+{
+    private float timeScale = 1f;
+    private readonly EngineLog log;
+
+    internal TimeState(EngineLog log) => this.log = log;
+
+    /// <summary>Game seconds of this frame (scaled, capped).</summary>
+    public float DeltaTime { get; internal set; }
+    /// <summary>Real seconds of this frame (capped).</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Game seconds since the runtime started.</summary>
+    public float GameTime => (float)GameTimeExact;
+    public float RealTime => (float)RealTimeExact;
+    internal double GameTimeExact { get; set; }
+    internal double RealTimeExact { get; set; }
+    public int FrameCount { get; internal set; }
+    /// <summary>The longest frame the engine admits, so a stall does not leap the game forward.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>0 pauses game time (waits, invokes, physics, tweens, agents, animation); Update still runs.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value))
+            {
+                log.Error($"Time scale must be 0 or more; {value} ignored.");
+                return;
+            }
+            timeScale = value;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+namespace Prankling.Engine;
+
+/// <summary>Device doubles for headless runs: every fact settable, nothing touches the machine.</summary>
+public static class TestDevices
+{
+    public static DeviceServices Create(EngineLog log, int seed = 1) => new()
+    {
+        Quality = new FakeQuality(),
+        Frame = new FakeFrameSettings(),
+        Screen = new FakeScreenSettings(),
+        System = new FakeSystemInfo(),
+        Network = new FakeNetwork(),
+        Application = new FakeApplication(log),
+        Random = new SeededRandom(seed),
+    };
+}
+
+public sealed class FakeQuality : IQualitySettings
+{
+    public static readonly string[] PresetNames = { "Low", "Medium", "High", "Ultra" };
+    public int Level { get; private set; }
+    public bool LastApplyExpensive { get; private set; }
+    public IReadOnlyList<string> Names => PresetNames;
+    public event Action<int>? Changed;
+
+    public void SetQualityLevel(int index, bool applyExpensiveChanges = true)
+    {
+        if (index < 0 || index >= PresetNames.Length) return;
+        Level = index;
+        LastApplyExpensive = applyExpensiveChanges;
+        Changed?.Invoke(index);
+    }
+}
+
+public sealed class FakeFrameSettings : IFrameSettings
+{
+    public int TargetFrameRate { get; set; } = -1;
+    public int VSyncCount { get; set; }
+}
+
+public sealed class FakeScreenSettings : IScreenSettings
+{
+    public int SleepTimeout { get; set; } = -2;
+}
+
+public sealed class FakeSystemInfo : ISystemInfo
+{
+    public int SystemMemorySizeMb { get; set; } = 4096;
+    public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
+    public bool IsEditor { get; set; }
+}
+
+public sealed class FakeNetwork : INetworkInfo
+{
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+}
+
+public sealed class FakeApplication : IApplication
+{
+    private readonly EngineLog log;
+    public FakeApplication(EngineLog log) => this.log = log;
+    public bool QuitRequested { get; private set; }
+    public List<string> OpenedUrls { get; } = new();
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.IsWebAddress(url))
+        {
+            log.Error($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        OpenedUrls.Add(url);
+        return true;
+    }
+}
+
+public static class UrlPolicy
+{
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}
+
+/// <summary>Seedable random numbers; the same seed gives the same sequence.</summary>
+public sealed class SeededRandom : IRandom
+{
+    private Random rng;
+    public SeededRandom(int seed) => rng = new Random(seed);
+    public void Reseed(int seed) => rng = new Random(seed);
+
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);
+
+    public float Range(float minInclusive, float maxInclusive) =>
+        minInclusive + (float)rng.NextDouble() * (maxInclusive - minInclusive);
+
+    public float Value => (float)rng.NextDouble();
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Prankling.Engine;
+
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Up, Down, Left, Right,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
+
+/// <summary>
+/// What the player did this frame. A backend (the window, or a test) fills it before the frame runs;
+/// "down" and "up" hold for exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] up = new bool[KeyCount];
+    private readonly bool[] mouseHeld = new bool[3];
+    private readonly bool[] mouseDown = new bool[3];
+    private readonly bool[] mouseUp = new bool[3];
+    private readonly List<Key> pendingPress = new();
+    private readonly List<Key> pendingRelease = new();
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyUp(Key key) => up[(int)key];
+
+    public bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => mouseDown[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => mouseUp[(int)b];
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Analogue movement from a stick (gamepad or on-screen), each axis -1..1; keys add to it.</summary>
+    public Vector2 MoveStick { get; set; }
+    /// <summary>Analogue camera turn from a stick, each axis -1..1.</summary>
+    public Vector2 LookStick { get; set; }
+    /// <summary>The gamepad's action button went down this frame.</summary>
+    public bool ActionButtonDown { get; set; }
+
+    /// <summary>Window size in pixels (the UI scales from it).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Movement from the arrow keys, WASD and the sticks; length at most 1.</summary>
+    public Vector2 MoveAxis
+    {
+        get
+        {
+            var v = MoveStick;
+            if (GetKey(Key.W) || GetKey(Key.Up)) v.Y += 1;
+            if (GetKey(Key.S) || GetKey(Key.Down)) v.Y -= 1;
+            if (GetKey(Key.D) || GetKey(Key.Right)) v.X += 1;
+            if (GetKey(Key.A) || GetKey(Key.Left)) v.X -= 1;
+            return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+        }
+    }
+
+    /// <summary>Queue a key press for the next frame (tests and the headless host).</summary>
+    public void QueuePress(Key key) => pendingPress.Add(key);
+    public void QueueRelease(Key key) => pendingRelease.Add(key);
+
+    /// <summary>Backends set the raw state of a key for the coming frame.</summary>
+    public void SetKey(Key key, bool isDown)
+    {
+        if (isDown) pendingPress.Add(key);
+        else pendingRelease.Add(key);
+    }
+
+    public void SetMouseButton(MouseButton b, bool isDown)
+    {
+        int i = (int)b;
+        if (isDown && !mouseHeld[i]) { mouseDown[i] = true; mouseHeld[i] = true; }
+        else if (!isDown && mouseHeld[i]) { mouseUp[i] = true; mouseHeld[i] = false; }
+    }
+
+    /// <summary>Called by the runtime at the start of each frame: turns queued changes into this frame's edges.</summary>
+    internal void BeginFrame()
+    {
+        foreach (var k in pendingPress)
+        {
+            if (!held[(int)k]) down[(int)k] = true;
+            held[(int)k] = true;
+        }
+        foreach (var k in pendingRelease)
+        {
+            if (held[(int)k]) up[(int)k] = true;
+            held[(int)k] = false;
+        }
+        pendingPress.Clear();
+        pendingRelease.Clear();
+    }
+
+    /// <summary>Called at the end of each frame: edges last one frame.</summary>
+    internal void EndFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        Array.Clear(mouseDown);
+        Array.Clear(mouseUp);
+        ActionButtonDown = false;
+        MouseDelta = Vector2.Zero;
+        ScrollDelta = 0;
+    }
+}
