@@ -73,7 +73,7 @@ public sealed class InvokeScheduler
         for (int i = 0; i < count; i++)
         {
             var e = entries[i];
-            if (e.Cancelled || e.ScheduledFrame >= frame || now < e.Due - 1e-9) continue;
+            if (e.Cancelled || e.ScheduledFrame >= frame || now < e.Due - TimeState.Tolerance) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Period > 0f) e.Due += e.Period;
             else e.Cancelled = true;

@@ -164,8 +164,8 @@ public sealed class RoutineScheduler
     private bool IsDue(Routine r) => r.Kind switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.GameSeconds => runtime.Time.GameTimeExact >= r.Due - 1e-9,
-        WaitKind.RealSeconds => runtime.Time.RealTimeExact >= r.Due - 1e-9,
+        WaitKind.GameSeconds => runtime.Time.GameTimeExact >= r.Due - TimeState.Tolerance,
+        WaitKind.RealSeconds => runtime.Time.RealTimeExact >= r.Due - TimeState.Tolerance,
         WaitKind.Until => Test(r),
         WaitKind.Routine => !r.Other!.IsRunning,
         _ => false,

@@ -362,7 +362,7 @@ public sealed class Runtime
             double now = Time.GameTimeExact;
             for (int i = timedDestroys.Count - 1; i >= 0; i--)
             {
-                if (now < timedDestroys[i].Due - 1e-9) continue;
+                if (now < timedDestroys[i].Due - TimeState.Tolerance) continue;
                 Destroy(timedDestroys[i].Target);
                 timedDestroys.RemoveAt(i);
             }

@@ -34,6 +34,12 @@ public sealed class TimeState
 
     internal TimeState(EngineLog log) => this.log = log;
 
+    /// <summary>
+    /// Waits take float seconds while time adds up in doubles; a wait counts as over within this margin,
+    /// so 0.3 s after 0.1 s is due at 0.4 s and not a frame later.
+    /// </summary>
+    internal const double Tolerance = 1e-5;
+
     /// <summary>Game seconds of this frame (scaled, capped).</summary>
     public float DeltaTime { get; internal set; }
     /// <summary>Real seconds of this frame (capped).</summary>

@@ -125,6 +125,12 @@ public sealed class SceneManager
         if (pending is null) return;
         var def = pending;
         pending = null;
+        Load(def);
+    }
+
+    // Kept apart from ApplyPending: its closure would otherwise be allocated on every frame.
+    private void Load(SceneDefinition def)
+    {
         var old = ActiveSceneInternal;
         foreach (var root in old.Roots.ToArray()) runtime.DestroyNow(root);
         old.Roots.Clear();

@@ -1,0 +1,91 @@
+namespace Prankling.Engine.Tests.Core;
+
+public class SceneTests
+{
+    [Fact]
+    public void LoadAppliesNextFrameAndKeepsSurvivingObjectsWithChildren()
+    {
+        var journal = new List<string>();
+        GameObject hub = null!, hubChild = null!, plain = null!;
+        var host = new HeadlessHost()
+            .AddScene("First", ctx =>
+            {
+                hub = ctx.Create("Hub");
+                hubChild = ctx.Create("HubChild", hub.Transform);
+                hubChild.AddComponent<Probe>(p => p.Journal = journal);
+                plain = ctx.Create("Plain");
+                plain.AddComponent<Probe>(p => p.Journal = journal);
+            })
+            .AddScene("Second", ctx => ctx.Create("Fresh").AddComponent<Probe>(p => p.Journal = journal));
+        host.Load("First");
+        host.Runtime.Scenes.DontDestroyOnLoad(hubChild); // the whole top-level tree is kept
+
+        host.Runtime.Scenes.LoadScene("Second");
+        Assert.Equal("First", host.Scenes.ActiveScene.Name);
+        Assert.False(plain.IsDestroyed);
+
+        host.Step();
+        Assert.Equal("Second", host.Scenes.ActiveScene.Name);
+        Assert.True(plain.IsDestroyed);
+        Assert.False(hub.IsDestroyed);
+        Assert.False(hubChild.IsDestroyed);
+        Assert.Contains("Plain.OnDestroy@2", journal);
+        Assert.Contains("Fresh.Start@2", journal);
+        Assert.DoesNotContain(journal, e => e.StartsWith("HubChild.OnEnable@2"));
+    }
+
+    [Theory]
+    [InlineData("Nowhere", "not in the build order")]
+    [InlineData("7", "build index 7")]
+    public void UnknownSceneIsLoggedAndTheCurrentSceneRunsOn(string target, string error)
+    {
+        var host = new HeadlessHost().AddScene("Only", ctx => ctx.Create("Keep"));
+        host.Load("Only");
+        if (int.TryParse(target, out int index)) host.Runtime.Scenes.LoadScene(index);
+        else host.Runtime.Scenes.LoadScene(target);
+        host.Step(2);
+        Assert.Equal("Only", host.Scenes.ActiveScene.Name);
+        Assert.NotNull(host.Find("Keep"));
+        Assert.Contains(host.Errors, e => e.Contains(error));
+    }
+
+    [Fact]
+    public void LoadByBuildIndexAndReloadBuildsFreshObjects()
+    {
+        int built = 0;
+        var host = new HeadlessHost().AddScene("Boot", _ => { }).AddScene("Level", ctx => { built++; ctx.Create("L"); });
+        host.Runtime.Scenes.LoadScene(1);
+        host.Step();
+        var first = host.Find("L");
+        host.Runtime.Scenes.LoadScene(host.Scenes.ActiveScene.Name);
+        host.Step();
+        Assert.Equal(2, built);
+        Assert.True(first!.IsDestroyed);
+        Assert.NotSame(first, host.Find("L"));
+        Assert.Equal(1, host.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void SceneEventListCallsInOrderAndSkipsDestroyedTargets()
+    {
+        Probe a = null!, b = null!;
+        var host = new HeadlessHost().AddScene("S", ctx =>
+        {
+            a = ctx.Create("A").AddComponent<Probe>();
+            b = ctx.Create("B").AddComponent<Probe>();
+        });
+        host.Load("S");
+        var order = new List<string>();
+        var events = new SceneEventList()
+            .Add(a, p => { p.Tick(); order.Add("a"); })
+            .Add(b, p => { p.Tick(); order.Add("b"); })
+            .Add(a, p => { p.Tick(); order.Add("a2"); });
+        events.Invoke();
+        Assert.Equal(new[] { "a", "b", "a2" }, order);
+
+        host.Runtime.Destroy(b);
+        host.Step();
+        events.Invoke();
+        Assert.Equal(new[] { "a", "b", "a2", "a", "a2" }, order);
+    }
+}
