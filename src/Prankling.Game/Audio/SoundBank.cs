@@ -136,19 +136,33 @@ public static class SoundBank
         return t.Normalize(0.8f).ToClip(PickUp);
     }
 
-    // A baby's giggle: five breathy, high "hee" syllables, each gliding down, the run falling in pitch.
+    // A baby's giggle: six quick breathy "ha" syllables, each gliding down through an open vowel,
+    // the run falling in pitch and fluttering as laughter does.
     private static AudioClip BuildGiggle()
     {
         var t = new SynthTrack(1.0, seed: 15);
-        double[] pitches = { 920, 880, 830, 790, 740 };
-        double at = 0.02;
+        double[] pitches = { 560, 545, 525, 505, 490, 470 };
+        double at = 0.03;
         for (int i = 0; i < pitches.Length; i++)
         {
-            double f = pitches[i], len = i == pitches.Length - 1 ? 0.16 : 0.09;
-            t.Add(new Note { Wave = Waveform.Triangle, Frequency = f * 1.18, EndFrequency = f, Duration = len, Envelope = new(0.012, 0.04, 0.75, 0.04), Gain = 0.7, VibratoHz = 22, VibratoSemitones = 0.6 }, at);
-            t.Add(new Note { Wave = Waveform.Saw, Frequency = f * 1.18, EndFrequency = f, Duration = len, Envelope = new(0.015, 0.04, 0.6, 0.04), Gain = 0.25, LowPassHz = 2600 }, at);
-            t.Add(Noise(0.04, new(0.005, 0.035, 0, 0.01), 0.18, lowPass: 6000, highPass: 2500), at - 0.015);
-            at += len + 0.07;
+            double f = pitches[i], len = i == pitches.Length - 1 ? 0.14 : 0.075;
+            var vowel = new Note
+            {
+                Wave = Waveform.Saw,
+                Frequency = f * 1.12,
+                EndFrequency = f,
+                Duration = len,
+                Envelope = new(0.012, 0.03, 0.75, 0.035),
+                Gain = 0.6,
+                VibratoHz = 18,
+                VibratoSemitones = 0.4,
+                LowPassHz = 2200,
+                HighPassHz = 500,
+            };
+            t.Add(vowel, at);
+            t.Add(vowel with { Wave = Waveform.Triangle, Gain = 0.4, LowPassHz = 0, HighPassHz = 0 }, at);
+            t.Add(Noise(0.035, new(0.005, 0.03, 0, 0.01), 0.2, lowPass: 6000, highPass: 2000), at - 0.02);
+            at += len + 0.06;
         }
         return t.Normalize(0.75f).ToClip(Giggle);
     }
