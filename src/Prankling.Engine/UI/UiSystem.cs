@@ -21,6 +21,9 @@ public sealed class UiSystem
     /// <summary>The pointer is over a widget that catches it (this frame); world input should ignore it.</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>A control holds the pointer (a press began on it and has not been released): drags belong to the UI.</summary>
+    public bool PointerCapturedByUi => PressedControl is not null;
+
     /// <summary>The control held down by the pointer, if any.</summary>
     public Selectable? PressedControl { get; private set; }
 

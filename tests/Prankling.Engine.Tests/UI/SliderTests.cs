@@ -81,10 +81,13 @@ public class SliderTests
         input.MousePosition = new(900, 500);
         host.Step();
         Assert.Equal(1f, s.Value);
+        Assert.False(host.Runtime.Ui.PointerOverUi);
+        Assert.True(host.Runtime.Ui.PointerCapturedByUi);
         input.SetMouseButton(MouseButton.Left, false);
         input.MousePosition = new(100, 120);
         host.Step();
         Assert.Equal(1f, s.Value); // released: moving no longer drags
+        Assert.False(host.Runtime.Ui.PointerCapturedByUi);
     }
 
     [Fact]
