@@ -109,4 +109,36 @@ public sealed class HeadlessHost
     public IEnumerable<string> Errors => LogSink.Errors;
 
     public GameObject? Find(string name) => Runtime.FindByName(name);
+
+    // ---- pointer and sound helpers --------------------------------------------------------------
+
+    /// <summary>What the test audio backend heard (null if the runtime was given a real one).</summary>
+    public NullAudioBackend? Audio => Runtime.Audio.Backend as NullAudioBackend;
+
+    /// <summary>Moves the pointer there, presses and releases the left button, and runs the frame that dispatches it.</summary>
+    public HeadlessHost ClickAt(System.Numerics.Vector2 screenPoint)
+    {
+        Runtime.Input.MousePosition = screenPoint;
+        Runtime.Input.SetMouseButton(MouseButton.Left, true);
+        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        return Step();
+    }
+
+    /// <summary>Clicks at the centre of a widget through real pointer input (a covering widget gets the click instead).</summary>
+    public HeadlessHost Click(UiWidget widget) => ClickAt(widget.ScreenRect.Center);
+
+    /// <summary>Presses on the slider's handle, drags it to the value's place and releases, one frame each.</summary>
+    public HeadlessHost DragSlider(Slider slider, float toValue)
+    {
+        float range = slider.MaxValue - slider.MinValue;
+        float to = range == 0 ? 0f : MathX.Clamp01((toValue - slider.MinValue) / range);
+        var r = slider.ScreenRect;
+        Runtime.Input.MousePosition = new(r.X + r.Width * slider.NormalizedValue, r.Center.Y);
+        Runtime.Input.SetMouseButton(MouseButton.Left, true);
+        Step();
+        Runtime.Input.MousePosition = new(r.X + r.Width * to, r.Center.Y);
+        Step();
+        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        return Step();
+    }
 }
