@@ -52,6 +52,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     public SceneRenderer Renderer { get; private set; } = null!;
+    public UiPainter Ui { get; private set; } = null!;
+    public TouchStick Stick { get; } = new();
     public RaylibInput Input => input;
     /// <summary>Drawn after the scene, on top: the UI.</summary>
     public Action<Runtime>? DrawOverlay { get; set; }
@@ -90,6 +92,7 @@ public sealed class DesktopHost : IDisposable
             log.Info("Anti-aliasing is not offered by this GL driver; drawing without it.");
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
+        Ui = new UiPainter(options.AssetsDir, log, Renderer);
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
@@ -106,6 +109,7 @@ public sealed class DesktopHost : IDisposable
             HandleWindowKeys();
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(rt.Input);
+            Stick.Update(rt, rt.Input);
             rt.RunFrame(drawFrame);
             FrameCount++;
             FrameMeasured?.Invoke(watch.Elapsed.TotalSeconds);
@@ -124,6 +128,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel));
+        Ui.Draw(rt);
+        Stick.Draw(rt.Input.ScreenSize);
         DrawOverlay?.Invoke(rt);
         if (options.ScreenshotPath is { } path && !screenshotTaken && rt.Time.GameTime >= options.ScreenshotAfterSeconds)
         {
@@ -207,6 +213,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsWindowReady())
         {
             windowed.With(Raylib.IsWindowFullscreen()).Save(options.DataDir);
+            Ui?.Dispose();
             Renderer?.Dispose();
             Raylib.CloseWindow();
         }

@@ -138,7 +138,8 @@ public static class Program
             MaxFrames = s.Frames,
             InitialQuality = devices.Quality.Level,
         }, log, started);
-        var runtime = BuildRuntime(s, log, store, devices);
+        using var audio = new RaylibAudio(log);
+        var runtime = BuildRuntime(s, log, store, devices, audio);
         try
         {
             return host.Run(runtime);
@@ -176,7 +177,7 @@ public static class Program
         return devices;
     }
 
-    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices)
+    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices, IAudioBackend? audio = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -184,6 +185,7 @@ public static class Program
             Store = store,
             Device = devices,
             Log = log,
+            Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
         if (s.Scene is { } name) runtime.Scenes.LoadScene(name);

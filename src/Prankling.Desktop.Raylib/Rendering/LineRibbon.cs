@@ -14,7 +14,7 @@ public static class LineRibbon
         var pts = lr.Points;
         if (pts.Length < 2) return;
         var c = lr.Color;
-        if (lr.Material is { } m) c = new Engine.Color(c.R * m.Color.R, c.G * m.Color.G, c.B * m.Color.B, c.A * m.Color.A);
+        if (lr.SharedMaterial is { } m) c = new Engine.Color(c.R * m.Color.R, c.G * m.Color.G, c.B * m.Color.B, c.A * m.Color.A);
         var col = Coordinates.ToView(c);
         var edge = col with { A = (byte)(col.A * 0.55f) };
         float half = MathF.Max(lr.Width, 0.005f) / 2;
