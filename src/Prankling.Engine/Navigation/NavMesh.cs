@@ -1,0 +1,579 @@
+using System.Numerics;
+
+namespace Prankling.Engine;
+
+/// <summary>
+/// A walkable-area grid for one agent size. Floors are rasterised into square cells; a cell is walkable when
+/// its centre lies on a floor, at least the agent radius from every obstacle and from the floor's edge.
+/// Paths are found with A* over the 8-connected cells (a diagonal step needs both side cells free, so paths
+/// never squeeze between two touching corners) and then pulled tight by line-of-sight tests on the grid.
+/// Queries reuse buffers owned by the mesh: no allocation per query once the caller's corner list has grown.
+/// A mesh is used from the main loop only.
+/// </summary>
+public sealed class NavMesh
+{
+    /// <summary>Area mask meaning every area; the mesh has a single area, so any mask is accepted.</summary>
+    public const int AllAreas = -1;
+
+    private const float Sqrt2 = 1.41421356f;
+    // Nudges ties towards the goal so open floors expand few cells; the detour this admits is negligible.
+    private const float HeuristicWeight = 1.001f;
+    private const int RefinePasses = 2;
+    private const int RefineSteps = 10;
+
+    private readonly int width;
+    private readonly int depth;
+    private readonly float cell;
+    private readonly float originX;
+    private readonly float originZ;
+    private readonly float[] height;
+    private readonly bool[] walkable;
+    private readonly int[] region;
+    private readonly int[] neighbourOffset;
+    private readonly float[] neighbourCost;
+
+    // A* state, reused across queries and made valid per query by a generation stamp.
+    private readonly float[] gCost;
+    private readonly float[] fCost;
+    private readonly int[] parent;
+    private readonly int[] stamp;
+    private readonly int[] heapPos;
+    private readonly int[] heap;
+    private readonly int[] cellPath;
+    private int generation;
+
+    private NavMesh(NavMeshBuildSettings settings, int width, int depth, float originX, float originZ)
+    {
+        Settings = settings;
+        this.width = width;
+        this.depth = depth;
+        cell = settings.CellSize;
+        this.originX = originX;
+        this.originZ = originZ;
+        int n = width * depth;
+        height = new float[n];
+        walkable = new bool[n];
+        region = new int[n];
+        gCost = new float[n];
+        fCost = new float[n];
+        parent = new int[n];
+        stamp = new int[n];
+        heapPos = new int[n];
+        heap = new int[n];
+        cellPath = new int[n];
+        neighbourOffset = [1, -1, width, -width, width + 1, width - 1, -width + 1, -width - 1];
+        neighbourCost = [1f, 1f, 1f, 1f, Sqrt2, Sqrt2, Sqrt2, Sqrt2];
+    }
+
+    public NavMeshBuildSettings Settings { get; }
+    public float CellSize => cell;
+    public float AgentRadius => Settings.AgentRadius;
+    /// <summary>Grid size in cells along X and Z (including a blocked border ring).</summary>
+    public int Width => width;
+    public int Depth => depth;
+
+    public int WalkableCellCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (bool w in walkable) if (w) count++;
+            return count;
+        }
+    }
+
+    // ---- building -----------------------------------------------------------------------
+
+    public static NavMesh Build(NavMeshBuildSettings settings, IEnumerable<NavFloor> floors, IEnumerable<NavObstacle> obstacles)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (!(settings.CellSize > 0f)) throw new ArgumentException("Cell size must be positive.", nameof(settings));
+        if (settings.AgentRadius < 0f) throw new ArgumentException("Agent radius must not be negative.", nameof(settings));
+        var floorList = floors.ToList();
+        if (floorList.Count == 0) throw new ArgumentException("A navigation mesh needs at least one floor.", nameof(floors));
+
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var f in floorList)
+        {
+            minX = MathF.Min(minX, MathF.Min(f.MinX, f.MaxX));
+            minZ = MathF.Min(minZ, MathF.Min(f.MinZ, f.MaxZ));
+            maxX = MathF.Max(maxX, MathF.Max(f.MinX, f.MaxX));
+            maxZ = MathF.Max(maxZ, MathF.Max(f.MinZ, f.MaxZ));
+        }
+        float c = settings.CellSize;
+        int reach = (int)MathF.Ceiling(settings.AgentRadius / c);
+        // The border ring keeps every neighbour of a walkable cell inside the arrays.
+        int pad = reach + 2;
+        int w = (int)MathF.Ceiling((maxX - minX) / c - 1e-4f) + 2 * pad;
+        int d = (int)MathF.Ceiling((maxZ - minZ) / c - 1e-4f) + 2 * pad;
+        if ((long)w * d > 16_000_000) throw new ArgumentException("The floor area is too large for this cell size.", nameof(floors));
+        var mesh = new NavMesh(settings, w, d, minX - pad * c, minZ - pad * c);
+        mesh.Rasterise(floorList, obstacles, reach);
+        return mesh;
+    }
+
+    private void Rasterise(List<NavFloor> floors, IEnumerable<NavObstacle> obstacles, int reach)
+    {
+        Array.Fill(height, float.NaN);
+        foreach (var f in floors)
+        {
+            // Cells whose centre lies inside the rectangle.
+            int x0 = Math.Max(0, (int)MathF.Ceiling((MathF.Min(f.MinX, f.MaxX) - originX) / cell - 0.5f - 1e-4f));
+            int x1 = Math.Min(width - 1, (int)MathF.Floor((MathF.Max(f.MinX, f.MaxX) - originX) / cell - 0.5f + 1e-4f));
+            int z0 = Math.Max(0, (int)MathF.Ceiling((MathF.Min(f.MinZ, f.MaxZ) - originZ) / cell - 0.5f - 1e-4f));
+            int z1 = Math.Min(depth - 1, (int)MathF.Floor((MathF.Max(f.MinZ, f.MaxZ) - originZ) / cell - 0.5f + 1e-4f));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * width + x;
+                    // Where floors overlap, the highest one is the one walked on.
+                    if (float.IsNaN(height[i]) || f.Height > height[i]) height[i] = f.Height;
+                }
+        }
+        for (int i = 0; i < walkable.Length; i++) walkable[i] = !float.IsNaN(height[i]);
+
+        float radius = Settings.AgentRadius;
+        var blocked = new bool[walkable.Length];
+
+        // Keep the radius from the floor's edge: stamp around every off-floor cell that borders the floor.
+        if (radius > 0f)
+        {
+            for (int z = 1; z < depth - 1; z++)
+                for (int x = 1; x < width - 1; x++)
+                {
+                    int i = z * width + x;
+                    if (walkable[i]) continue;
+                    if (!walkable[i + 1] && !walkable[i - 1] && !walkable[i + width] && !walkable[i - width]) continue;
+                    float sx0 = originX + x * cell, sz0 = originZ + z * cell;
+                    StampDisc(blocked, x, z, reach, radius, (px, pz) =>
+                    {
+                        float dx = MathF.Max(0f, MathF.Max(sx0 - px, px - (sx0 + cell)));
+                        float dz = MathF.Max(0f, MathF.Max(sz0 - pz, pz - (sz0 + cell)));
+                        return dx * dx + dz * dz;
+                    });
+                }
+        }
+
+        float minClear = MathF.Max(radius, 1e-5f);
+        foreach (var o in obstacles)
+        {
+            float yaw = o.YawDegrees * MathX.Deg2Rad;
+            float cos = MathF.Cos(yaw), sin = MathF.Sin(yaw);
+            // Box axes in XZ: local +X → (cos, −sin), local +Z → (sin, cos).
+            float hx = MathF.Abs(o.HalfSize.X), hz = MathF.Abs(o.HalfSize.Y);
+            float ex = MathF.Abs(cos) * hx + MathF.Abs(sin) * hz + minClear;
+            float ez = MathF.Abs(sin) * hx + MathF.Abs(cos) * hz + minClear;
+            int x0 = Math.Max(0, (int)MathF.Floor((o.Center.X - ex - originX) / cell));
+            int x1 = Math.Min(width - 1, (int)MathF.Floor((o.Center.X + ex - originX) / cell));
+            int z0 = Math.Max(0, (int)MathF.Floor((o.Center.Y - ez - originZ) / cell));
+            int z1 = Math.Min(depth - 1, (int)MathF.Floor((o.Center.Y + ez - originZ) / cell));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * width + x;
+                    if (!walkable[i] || blocked[i]) continue;
+                    float h = height[i];
+                    if (o.MaxY <= h + Settings.StepHeight || o.MinY >= h + Settings.AgentHeight) continue;
+                    float px = originX + (x + 0.5f) * cell - o.Center.X;
+                    float pz = originZ + (z + 0.5f) * cell - o.Center.Y;
+                    float lx = px * cos - pz * sin;
+                    float lz = px * sin + pz * cos;
+                    float dx = MathF.Max(0f, MathF.Abs(lx) - hx);
+                    float dz = MathF.Max(0f, MathF.Abs(lz) - hz);
+                    if (dx * dx + dz * dz < minClear * minClear) blocked[i] = true;
+                }
+        }
+        for (int i = 0; i < walkable.Length; i++) if (blocked[i]) walkable[i] = false;
+
+        LabelRegions();
+    }
+
+    private void StampDisc(bool[] blocked, int cx, int cz, int reach, float radius, Func<float, float, float> distSq)
+    {
+        float r2 = radius * radius;
+        int zLo = Math.Max(0, cz - reach), zHi = Math.Min(depth - 1, cz + reach);
+        int xLo = Math.Max(0, cx - reach), xHi = Math.Min(width - 1, cx + reach);
+        for (int z = zLo; z <= zHi; z++)
+            for (int x = xLo; x <= xHi; x++)
+            {
+                int i = z * width + x;
+                if (!walkable[i] || blocked[i]) continue;
+                if (distSq(originX + (x + 0.5f) * cell, originZ + (z + 0.5f) * cell) < r2) blocked[i] = true;
+            }
+    }
+
+    /// <summary>Connected walkable regions, so an unreachable end is known without searching.</summary>
+    private void LabelRegions()
+    {
+        Array.Fill(region, -1);
+        var queue = heap; // free until the first query
+        int label = 0;
+        for (int s = 0; s < walkable.Length; s++)
+        {
+            if (!walkable[s] || region[s] >= 0) continue;
+            int head = 0, tail = 0;
+            queue[tail++] = s;
+            region[s] = label;
+            while (head < tail)
+            {
+                int cur = queue[head++];
+                for (int k = 0; k < 4; k++)
+                {
+                    int nb = cur + neighbourOffset[k];
+                    if (walkable[nb] && region[nb] < 0)
+                    {
+                        region[nb] = label;
+                        queue[tail++] = nb;
+                    }
+                }
+            }
+            label++;
+        }
+        RegionCount = label;
+    }
+
+    /// <summary>Number of separate walkable regions.</summary>
+    public int RegionCount { get; private set; }
+
+    // ---- point queries ------------------------------------------------------------------
+
+    private bool CellOf(float x, float z, out int index)
+    {
+        float gx = (x - originX) / cell, gz = (z - originZ) / cell;
+        index = -1;
+        if (!(gx >= 0f && gz >= 0f && gx < width && gz < depth)) return false;
+        index = (int)gz * width + (int)gx;
+        return true;
+    }
+
+    /// <summary>Whether the point's cell (in the floor plane) is walkable.</summary>
+    public bool IsWalkable(Vector3 point) => CellOf(point.X, point.Z, out int i) && walkable[i];
+
+    /// <summary>Floor height at the point's cell, or NaN off the floor.</summary>
+    public float HeightAt(Vector3 point) => CellOf(point.X, point.Z, out int i) ? height[i] : float.NaN;
+
+    /// <summary>
+    /// The nearest walkable point within <paramref name="maxDistance"/> of the point, measured in the floor
+    /// plane (height does not count); the result lies on the floor height.
+    /// </summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavMeshHit hit)
+    {
+        hit = new NavMeshHit(new Vector3(float.PositiveInfinity), float.PositiveInfinity, false);
+        if (float.IsNaN(point.X) || float.IsNaN(point.Z) || maxDistance < 0f) return false;
+        if (CellOf(point.X, point.Z, out int here) && walkable[here])
+        {
+            hit = new NavMeshHit(new Vector3(point.X, height[here], point.Z), 0f, true);
+            return true;
+        }
+        float gx = (point.X - originX) / cell, gz = (point.Z - originZ) / cell;
+        int cx = (int)MathF.Floor(gx), cz = (int)MathF.Floor(gz);
+        int reach = (int)MathF.Ceiling(maxDistance / cell) + 1;
+        // Skip the rings that lie wholly outside the grid.
+        int first = Math.Max(0, Math.Max(Math.Max(-cx, cx - (width - 1)), Math.Max(-cz, cz - (depth - 1))));
+        float bestSq = maxDistance * maxDistance;
+        int best = -1;
+        for (int ring = first; ring <= reach; ring++)
+        {
+            float near = (ring - 1) * cell;
+            if (ring > 1 && near * near > bestSq) break;
+            for (int z = cz - ring; z <= cz + ring; z++)
+            {
+                if (z < 0 || z >= depth) continue;
+                bool edgeRow = z == cz - ring || z == cz + ring;
+                int step = edgeRow ? 1 : Math.Max(1, 2 * ring);
+                for (int x = cx - ring; x <= cx + ring; x += step)
+                {
+                    if (x < 0 || x >= width) continue;
+                    int i = z * width + x;
+                    if (!walkable[i]) continue;
+                    float dx = MathF.Max(0f, MathF.Max(x - gx, gx - (x + 1))) * cell;
+                    float dz = MathF.Max(0f, MathF.Max(z - gz, gz - (z + 1))) * cell;
+                    float dSq = dx * dx + dz * dz;
+                    if (dSq <= bestSq) { bestSq = dSq; best = i; }
+                }
+            }
+        }
+        if (best < 0) return false;
+        int bx = best % width, bz = best / width;
+        // The closest point of the cell, kept a hair inside it.
+        float inset = 0.01f;
+        float sx = Math.Clamp(gx, bx + inset, bx + 1 - inset);
+        float sz = Math.Clamp(gz, bz + inset, bz + 1 - inset);
+        var p = new Vector3(originX + sx * cell, height[best], originZ + sz * cell);
+        hit = new NavMeshHit(p, MathF.Sqrt(bestSq), true);
+        return true;
+    }
+
+    /// <summary>Whether the straight segment between the points (in the floor plane) crosses only walkable cells.</summary>
+    public bool LineOfSight(Vector3 from, Vector3 to)
+    {
+        float x0 = (from.X - originX) / cell, z0 = (from.Z - originZ) / cell;
+        float x1 = (to.X - originX) / cell, z1 = (to.Z - originZ) / cell;
+        if (!(x0 >= 0f && z0 >= 0f && x0 < width && z0 < depth && x1 >= 0f && z1 >= 0f && x1 < width && z1 < depth)) return false;
+        int ix = (int)x0, iz = (int)z0, ex = (int)x1, ez = (int)z1;
+        var walk = walkable;
+        int w = width;
+        if (!walk[iz * w + ix]) return false;
+        float dx = x1 - x0, dz = z1 - z0;
+        int sx = dx > 0f ? 1 : dx < 0f ? -1 : 0;
+        int sz = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        float tDeltaX = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = sx > 0 ? (ix + 1 - x0) * tDeltaX : sx < 0 ? (x0 - ix) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (iz + 1 - z0) * tDeltaZ : sz < 0 ? (z0 - iz) * tDeltaZ : float.PositiveInfinity;
+        int n = Math.Abs(ex - ix) + Math.Abs(ez - iz);
+        // Lines passing this close to a cell corner (in cells) count as passing through it.
+        float cornerTolerance = 1e-3f / MathF.Max(MathF.Max(MathF.Abs(dx), MathF.Abs(dz)), 1f);
+        while (n > 0)
+        {
+            float diff = tMaxX - tMaxZ;
+            if (MathF.Abs(diff) < cornerTolerance && n >= 2)
+            {
+                // Through a cell corner: both cells beside it must be free too.
+                if (!walk[iz * w + ix + sx] || !walk[(iz + sz) * w + ix]) return false;
+                ix += sx;
+                iz += sz;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+                n -= 2;
+            }
+            else if (diff < 0f)
+            {
+                ix += sx;
+                tMaxX += tDeltaX;
+                n--;
+            }
+            else
+            {
+                iz += sz;
+                tMaxZ += tDeltaZ;
+                n--;
+            }
+            if ((uint)ix >= (uint)w || (uint)iz >= (uint)depth || !walk[iz * w + ix]) return false;
+        }
+        return true;
+    }
+
+    // ---- path queries -------------------------------------------------------------------
+
+    /// <summary>
+    /// Finds a path between two points. Both are snapped onto the mesh first (within the settings' snap
+    /// distance). Returns false, with an Invalid status and no corners, when either point is off the mesh or no
+    /// walkable connection exists.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.ClearCorners();
+        float snap = Settings.SnapDistance;
+        if (!SamplePosition(from, snap, out var start) || !SamplePosition(to, snap, out var end)) return false;
+        CellOf(start.Position.X, start.Position.Z, out int cs);
+        CellOf(end.Position.X, end.Position.Z, out int ce);
+        if (region[cs] != region[ce]) return false;
+
+        var corners = path.Corners;
+        corners.Add(start.Position);
+        if (cs != ce && !LineOfSight(start.Position, end.Position))
+        {
+            int count = Search(cs, ce);
+            if (count == 0) { path.ClearCorners(); return false; }
+            PullString(corners, start.Position, end.Position, count);
+            Refine(corners, end.Position);
+        }
+        corners.Add(end.Position);
+        path.Status = NavMeshPathStatus.Complete;
+        return true;
+    }
+
+    /// <summary>A* from cell to cell; writes the cells from start to goal into <see cref="cellPath"/>.</summary>
+    private int Search(int startCell, int goalCell)
+    {
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            generation = 1;
+        }
+        int gen = generation;
+        int w = width;
+        int gx = goalCell % w, gz = goalCell / w;
+        var walk = walkable;
+        var offsets = neighbourOffset;
+        var costs = neighbourCost;
+        int heapCount = 0;
+
+        stamp[startCell] = gen;
+        gCost[startCell] = 0f;
+        parent[startCell] = -1;
+        fCost[startCell] = Heuristic(startCell, gx, gz, w);
+        HeapPush(ref heapCount, startCell);
+
+        bool found = false;
+        while (heapCount > 0)
+        {
+            int cur = HeapPop(ref heapCount);
+            if (cur == goalCell) { found = true; break; }
+            heapPos[cur] = -2;
+            float gCur = gCost[cur];
+            for (int k = 0; k < 8; k++)
+            {
+                int nb = cur + offsets[k];
+                if (!walk[nb]) continue;
+                if (k >= 4)
+                {
+                    // Diagonal: offsets 4..7 are (±1 in x) + (±w in z); both side cells must be free.
+                    int ox = k == 4 || k == 6 ? 1 : -1;
+                    int oz = k < 6 ? w : -w;
+                    if (!walk[cur + ox] || !walk[cur + oz]) continue;
+                }
+                float ng = gCur + costs[k];
+                if (stamp[nb] != gen)
+                {
+                    stamp[nb] = gen;
+                    gCost[nb] = ng;
+                    parent[nb] = cur;
+                    fCost[nb] = ng + Heuristic(nb, gx, gz, w);
+                    HeapPush(ref heapCount, nb);
+                }
+                else if (heapPos[nb] >= 0 && ng < gCost[nb])
+                {
+                    fCost[nb] -= gCost[nb] - ng;
+                    gCost[nb] = ng;
+                    parent[nb] = cur;
+                    HeapUp(heapPos[nb]);
+                }
+            }
+        }
+        if (!found) return 0;
+
+        int count = 0;
+        for (int c = goalCell; c >= 0; c = parent[c]) cellPath[count++] = c;
+        Array.Reverse(cellPath, 0, count);
+        return count;
+    }
+
+    private static float Heuristic(int cellIndex, int gx, int gz, int w)
+    {
+        int dx = Math.Abs(cellIndex % w - gx), dz = Math.Abs(cellIndex / w - gz);
+        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
+        return (hi + (Sqrt2 - 1f) * lo) * HeuristicWeight;
+    }
+
+    private void HeapPush(ref int count, int node)
+    {
+        heap[count] = node;
+        heapPos[node] = count;
+        count++;
+        HeapUp(count - 1);
+    }
+
+    private int HeapPop(ref int count)
+    {
+        int top = heap[0];
+        count--;
+        if (count > 0)
+        {
+            heap[0] = heap[count];
+            heapPos[heap[0]] = 0;
+            HeapDown(0, count);
+        }
+        return top;
+    }
+
+    private void HeapUp(int pos)
+    {
+        int node = heap[pos];
+        float key = fCost[node];
+        while (pos > 0)
+        {
+            int up = (pos - 1) >> 1;
+            int other = heap[up];
+            if (fCost[other] <= key) break;
+            heap[pos] = other;
+            heapPos[other] = pos;
+            pos = up;
+        }
+        heap[pos] = node;
+        heapPos[node] = pos;
+    }
+
+    private void HeapDown(int pos, int count)
+    {
+        int node = heap[pos];
+        float key = fCost[node];
+        while (true)
+        {
+            int child = 2 * pos + 1;
+            if (child >= count) break;
+            if (child + 1 < count && fCost[heap[child + 1]] < fCost[heap[child]]) child++;
+            int other = heap[child];
+            if (fCost[other] >= key) break;
+            heap[pos] = other;
+            heapPos[other] = pos;
+            pos = child;
+        }
+        heap[pos] = node;
+        heapPos[node] = pos;
+    }
+
+    private Vector3 CellCentre(int index)
+    {
+        int x = index % width, z = index / width;
+        return new Vector3(originX + (x + 0.5f) * cell, height[index], originZ + (z + 0.5f) * cell);
+    }
+
+    /// <summary>
+    /// Greedy line-of-sight pass over the cell chain: a corner goes where the view from the last corner is
+    /// first blocked. Adds interior corners only (the caller adds start and end).
+    /// </summary>
+    private void PullString(List<Vector3> corners, Vector3 start, Vector3 end, int count)
+    {
+        var anchor = start;
+        for (int k = 1; k < count; k++)
+        {
+            var target = k == count - 1 ? end : CellCentre(cellPath[k]);
+            if (LineOfSight(anchor, target)) continue;
+            // A cell next to the anchor's is always in view, so k − 1 is never the anchor itself here.
+            anchor = CellCentre(cellPath[k - 1]);
+            corners.Add(anchor);
+        }
+    }
+
+    /// <summary>
+    /// Tightens the corners: one that is not needed goes, and each remaining one slides back along its
+    /// incoming leg as far as the next corner stays in view, which brings it to the obstacle's corner.
+    /// </summary>
+    private void Refine(List<Vector3> corners, Vector3 end)
+    {
+        corners.Add(end);
+        for (int pass = 0; pass < RefinePasses; pass++)
+        {
+            for (int i = 1; i < corners.Count - 1; i++)
+            {
+                var prev = corners[i - 1];
+                var next = corners[i + 1];
+                if (LineOfSight(prev, next))
+                {
+                    corners.RemoveAt(i);
+                    i--;
+                    continue;
+                }
+                var x = corners[i];
+                float lo = 0f, hi = 1f;
+                for (int s = 0; s < RefineSteps; s++)
+                {
+                    float mid = 0.5f * (lo + hi);
+                    if (LineOfSight(Vector3.Lerp(x, prev, mid), next)) lo = mid;
+                    else hi = mid;
+                }
+                var p = Vector3.Lerp(x, prev, lo);
+                // The shorter leg crosses the same cells unless it grazes a cell corner; check it anyway.
+                if (lo > 0f && LineOfSight(prev, p))
+                {
+                    if (CellOf(p.X, p.Z, out int pc)) p.Y = height[pc];
+                    corners[i] = p;
+                }
+            }
+        }
+        corners.RemoveAt(corners.Count - 1);
+    }
+}
