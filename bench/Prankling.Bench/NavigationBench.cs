@@ -6,6 +6,7 @@ namespace Prankling.Bench;
 
 /// <summary>Path queries across a furnished 20 × 15 m house; the path object is reused, as the game does.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationBench
 {
     private readonly NavMeshPath path = new();

@@ -18,7 +18,7 @@ public sealed class NavMesh
     private const float Sqrt2 = 1.41421356f;
     // Nudges ties towards the goal so open floors expand few cells; the detour this admits is negligible.
     private const float HeuristicWeight = 1.001f;
-    private const int RefinePasses = 2;
+    private const int RefinePasses = 4;
     private const int RefineSteps = 10;
 
     private readonly int width;
@@ -385,7 +385,11 @@ public sealed class NavMesh
         return true;
     }
 
-    /// <summary>A* from cell to cell; writes the cells from start to goal into <see cref="cellPath"/>.</summary>
+    /// <summary>
+    /// A* over jump points from cell to cell: straight and diagonal runs over open floor are scanned rather
+    /// than queued, so only cells beside obstacle corners enter the heap. Writes the jump points from start to
+    /// goal into <see cref="cellPath"/> and returns their count (0 when the goal is not reached).
+    /// </summary>
     private int Search(int startCell, int goalCell)
     {
         if (++generation == int.MaxValue)
@@ -395,52 +399,64 @@ public sealed class NavMesh
         }
         int gen = generation;
         int w = width;
-        int gx = goalCell % w, gz = goalCell / w;
-        var walk = walkable;
-        var offsets = neighbourOffset;
-        var costs = neighbourCost;
-        int heapCount = 0;
+        goal = goalCell;
+        goalX = goalCell % w;
+        goalZ = goalCell / w;
+        heapCount = 0;
 
         stamp[startCell] = gen;
         gCost[startCell] = 0f;
         parent[startCell] = -1;
-        fCost[startCell] = Heuristic(startCell, gx, gz, w);
-        HeapPush(ref heapCount, startCell);
+        fCost[startCell] = Heuristic(startCell, goalX, goalZ, w);
+        HeapPush(startCell);
 
         bool found = false;
+        var walk = walkable;
         while (heapCount > 0)
         {
-            int cur = HeapPop(ref heapCount);
+            int cur = HeapPop();
             if (cur == goalCell) { found = true; break; }
             heapPos[cur] = -2;
-            float gCur = gCost[cur];
-            for (int k = 0; k < 8; k++)
+            int from = parent[cur];
+            if (from < 0)
             {
-                int nb = cur + offsets[k];
-                if (!walk[nb]) continue;
-                if (k >= 4)
+                for (int sz = -1; sz <= 1; sz++)
+                    for (int sx = -1; sx <= 1; sx++)
+                        if (sx != 0 || sz != 0) Expand(cur, sx, sz, gen);
+                continue;
+            }
+            int px = from % w, pz = from / w, cx = cur % w, cz = cur / w;
+            int dx = Math.Sign(cx - px), dz = Math.Sign(cz - pz);
+            if (dx != 0 && dz != 0)
+            {
+                bool sideX = walk[cur + dx], sideZ = walk[cur + dz * w];
+                if (sideZ) Expand(cur, 0, dz, gen);
+                if (sideX) Expand(cur, dx, 0, gen);
+                if (sideX && sideZ) Expand(cur, dx, dz, gen);
+            }
+            else if (dx != 0)
+            {
+                bool next = walk[cur + dx], up = walk[cur + w], down = walk[cur - w];
+                if (next)
                 {
-                    // Diagonal: offsets 4..7 are (±1 in x) + (±w in z); both side cells must be free.
-                    int ox = k == 4 || k == 6 ? 1 : -1;
-                    int oz = k < 6 ? w : -w;
-                    if (!walk[cur + ox] || !walk[cur + oz]) continue;
+                    Expand(cur, dx, 0, gen);
+                    if (up) Expand(cur, dx, 1, gen);
+                    if (down) Expand(cur, dx, -1, gen);
                 }
-                float ng = gCur + costs[k];
-                if (stamp[nb] != gen)
+                if (up) Expand(cur, 0, 1, gen);
+                if (down) Expand(cur, 0, -1, gen);
+            }
+            else
+            {
+                bool next = walk[cur + dz * w], right = walk[cur + 1], left = walk[cur - 1];
+                if (next)
                 {
-                    stamp[nb] = gen;
-                    gCost[nb] = ng;
-                    parent[nb] = cur;
-                    fCost[nb] = ng + Heuristic(nb, gx, gz, w);
-                    HeapPush(ref heapCount, nb);
+                    Expand(cur, 0, dz, gen);
+                    if (right) Expand(cur, 1, dz, gen);
+                    if (left) Expand(cur, -1, dz, gen);
                 }
-                else if (heapPos[nb] >= 0 && ng < gCost[nb])
-                {
-                    fCost[nb] -= gCost[nb] - ng;
-                    gCost[nb] = ng;
-                    parent[nb] = cur;
-                    HeapUp(heapPos[nb]);
-                }
+                if (right) Expand(cur, 1, 0, gen);
+                if (left) Expand(cur, -1, 0, gen);
             }
         }
         if (!found) return 0;
@@ -451,6 +467,78 @@ public sealed class NavMesh
         return count;
     }
 
+    private int goal;
+    private int goalX;
+    private int goalZ;
+    private int heapCount;
+
+    /// <summary>Jumps from a cell in one direction and queues the jump point found, if any.</summary>
+    private void Expand(int cur, int sx, int sz, int gen)
+    {
+        int w = width;
+        int j;
+        if (sx != 0 && sz != 0)
+        {
+            if (!walkable[cur + sx] || !walkable[cur + sz * w]) return;
+            j = JumpDiagonal(cur, sx, sz * w);
+        }
+        else
+        {
+            int step = sx + sz * w;
+            int side = sx != 0 ? w : 1;
+            j = JumpStraight(cur, step, side);
+        }
+        if (j < 0 || heapPos[j] == -2 && stamp[j] == gen) return;
+        int ddx = Math.Abs(j % w - cur % w), ddz = Math.Abs(j / w - cur / w);
+        float ng = gCost[cur] + Math.Max(ddx, ddz) + (Sqrt2 - 1f) * Math.Min(ddx, ddz);
+        if (stamp[j] != gen)
+        {
+            stamp[j] = gen;
+            gCost[j] = ng;
+            parent[j] = cur;
+            fCost[j] = ng + Heuristic(j, goalX, goalZ, w);
+            HeapPush(j);
+        }
+        else if (heapPos[j] >= 0 && ng < gCost[j])
+        {
+            fCost[j] -= gCost[j] - ng;
+            gCost[j] = ng;
+            parent[j] = cur;
+            HeapUp(heapPos[j]);
+        }
+    }
+
+    /// <summary>
+    /// Walks from a cell by <paramref name="step"/> until a blocked cell (−1), the goal, or a cell with a
+    /// forced neighbour: a free cell to the side whose cell behind is blocked, reachable only by turning here.
+    /// </summary>
+    private int JumpStraight(int cur, int step, int side)
+    {
+        var walk = walkable;
+        while (true)
+        {
+            cur += step;
+            if (!walk[cur]) return -1;
+            if (cur == goal) return cur;
+            if ((walk[cur + side] && !walk[cur - step + side]) || (walk[cur - side] && !walk[cur - step - side])) return cur;
+        }
+    }
+
+    /// <summary>Walks diagonally (both side cells free at each step) until a straight run from a cell finds something.</summary>
+    private int JumpDiagonal(int cur, int dx, int dz)
+    {
+        var walk = walkable;
+        int w = width;
+        while (true)
+        {
+            cur += dx + dz;
+            if (!walk[cur]) return -1;
+            if (cur == goal) return cur;
+            if (JumpStraight(cur, dx, w) >= 0 || JumpStraight(cur, dz, 1) >= 0) return cur;
+            if (!walk[cur + dx] || !walk[cur + dz]) return -1;
+        }
+    }
+
     private static float Heuristic(int cellIndex, int gx, int gz, int w)
     {
         int dx = Math.Abs(cellIndex % w - gx), dz = Math.Abs(cellIndex / w - gz);
@@ -458,23 +546,23 @@ public sealed class NavMesh
         return (hi + (Sqrt2 - 1f) * lo) * HeuristicWeight;
     }
 
-    private void HeapPush(ref int count, int node)
+    private void HeapPush(int node)
     {
-        heap[count] = node;
-        heapPos[node] = count;
-        count++;
-        HeapUp(count - 1);
+        heap[heapCount] = node;
+        heapPos[node] = heapCount;
+        heapCount++;
+        HeapUp(heapCount - 1);
     }
 
-    private int HeapPop(ref int count)
+    private int HeapPop()
     {
         int top = heap[0];
-        count--;
-        if (count > 0)
+        heapCount--;
+        if (heapCount > 0)
         {
-            heap[0] = heap[count];
+            heap[0] = heap[heapCount];
             heapPos[heap[0]] = 0;
-            HeapDown(0, count);
+            HeapDown(0, heapCount);
         }
         return top;
     }
@@ -522,19 +610,36 @@ public sealed class NavMesh
     }
 
     /// <summary>
-    /// Greedy line-of-sight pass over the cell chain: a corner goes where the view from the last corner is
-    /// first blocked. Adds interior corners only (the caller adds start and end).
+    /// Greedy line-of-sight pass over the jump points: where the view from the last corner to the next jump
+    /// point is blocked, the corner goes on the leg before it, as far along as is still in view. Adds interior
+    /// corners only (the caller adds start and end).
     /// </summary>
     private void PullString(List<Vector3> corners, Vector3 start, Vector3 end, int count)
     {
         var anchor = start;
+        var last = CellCentre(cellPath[0]);
         for (int k = 1; k < count; k++)
         {
             var target = k == count - 1 ? end : CellCentre(cellPath[k]);
-            if (LineOfSight(anchor, target)) continue;
-            // A cell next to the anchor's is always in view, so k − 1 is never the anchor itself here.
-            anchor = CellCentre(cellPath[k - 1]);
-            corners.Add(anchor);
+            if (LineOfSight(anchor, target))
+            {
+                last = target;
+                continue;
+            }
+            // The anchor sees `last`; find how far along last → target it still sees.
+            float lo = 0f, hi = 1f;
+            for (int s = 0; s < RefineSteps; s++)
+            {
+                float mid = 0.5f * (lo + hi);
+                if (LineOfSight(anchor, Vector3.Lerp(last, target, mid))) lo = mid;
+                else hi = mid;
+            }
+            var corner = Vector3.Lerp(last, target, lo);
+            if (lo > 0f && !LineOfSight(corner, target)) corner = last;
+            if (CellOf(corner.X, corner.Z, out int cc)) corner.Y = height[cc];
+            corners.Add(corner);
+            anchor = corner;
+            last = target;
         }
     }
 
@@ -547,6 +652,7 @@ public sealed class NavMesh
         corners.Add(end);
         for (int pass = 0; pass < RefinePasses; pass++)
         {
+            bool moved = false;
             for (int i = 1; i < corners.Count - 1; i++)
             {
                 var prev = corners[i - 1];
@@ -555,6 +661,7 @@ public sealed class NavMesh
                 {
                     corners.RemoveAt(i);
                     i--;
+                    moved = true;
                     continue;
                 }
                 var x = corners[i];
@@ -567,12 +674,21 @@ public sealed class NavMesh
                 }
                 var p = Vector3.Lerp(x, prev, lo);
                 // The shorter leg crosses the same cells unless it grazes a cell corner; check it anyway.
-                if (lo > 0f && LineOfSight(prev, p))
+                if (lo > 0f && Vector2.DistanceSquared(new(p.X, p.Z), new(x.X, x.Z)) > 1e-6f && LineOfSight(prev, p))
                 {
                     if (CellOf(p.X, p.Z, out int pc)) p.Y = height[pc];
                     corners[i] = p;
+                    moved = true;
                 }
             }
+            if (!moved) break;
+        }
+        // Moving a corner can make a neighbour needless; drop those until none is left.
+        for (int i = 1; i < corners.Count - 1; i++)
+        {
+            if (!LineOfSight(corners[i - 1], corners[i + 1])) continue;
+            corners.RemoveAt(i);
+            i = Math.Max(0, i - 2);
         }
         corners.RemoveAt(corners.Count - 1);
     }
