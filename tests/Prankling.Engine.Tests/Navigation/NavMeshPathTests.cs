@@ -152,30 +152,64 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void HousePathsAreClearAndTurnOnlyWhereTheyMust()
+    public void HousePathsAreClearShortAndTurnOnlyWhereTheyMust()
     {
+        const float cell = 0.1f;
         var (floors, obstacles) = House();
-        var mesh = NavMesh.Build(Settings(radius: 0.3f), floors, obstacles);
+        var mesh = NavMesh.Build(Settings(radius: 0.3f, cell: cell), floors, obstacles);
+        Assert.Equal(1, mesh.RegionCount); // every room is reachable, so every snapped query must succeed
         var path = new NavMeshPath();
         var rng = new Random(7);
         int found = 0;
-        for (int q = 0; q < 200; q++)
+        for (int q = 0; q < 60; q++)
         {
             var a = new Vector3((float)rng.NextDouble() * 20, 0, (float)rng.NextDouble() * 15);
             var b = new Vector3((float)rng.NextDouble() * 20, 0, (float)rng.NextDouble() * 15);
-            if (!mesh.CalculatePath(a, b, path)) continue;
+            bool onMesh = mesh.SamplePosition(a, 1f, out var sa) & mesh.SamplePosition(b, 1f, out var sb);
+            Assert.Equal(onMesh, mesh.CalculatePath(a, b, path));
+            if (!onMesh) continue;
             found++;
             var c = path.Corners;
             Assert.True(c.Count >= 2);
-            Assert.True(mesh.SamplePosition(a, 1f, out var sa));
-            Assert.True(mesh.SamplePosition(b, 1f, out var sb));
             AssertNear(sa.Position, c[0]);
             AssertNear(sb.Position, c[^1]);
             for (int i = 1; i < c.Count; i++) Assert.True(mesh.LineOfSight(c[i - 1], c[i]), $"segment {i} of {a}->{b} is blocked");
             // A corner that could be skipped would be a zig-zag.
             for (int i = 1; i < c.Count - 1; i++) Assert.False(mesh.LineOfSight(c[i - 1], c[i + 1]), $"corner {i} of {a}->{b} is not needed");
+            // No longer than the best 8-way grid route, and no shorter than that allows (it overestimates by < 8.3 %).
+            float grid = GridRouteLength(mesh, sa.Position, sb.Position, 20, 15, cell);
+            Assert.InRange(path.Length, grid / 1.083f - 2 * cell, grid + 2 * cell);
         }
-        Assert.True(found > 150, $"only {found} of 200 random queries found a path");
+        Assert.True(found > 40, $"only {found} of 60 random queries were on the mesh");
+    }
+
+    /// <summary>Reference: Dijkstra over the walkable cell centres with 8-way moves (diagonals need both sides free).</summary>
+    private static float GridRouteLength(NavMesh mesh, Vector3 from, Vector3 to, float sizeX, float sizeZ, float cell)
+    {
+        int w = (int)MathF.Round(sizeX / cell), d = (int)MathF.Round(sizeZ / cell);
+        bool Free(int x, int z) => x >= 0 && z >= 0 && x < w && z < d && mesh.IsWalkable(new Vector3((x + 0.5f) * cell, 0, (z + 0.5f) * cell));
+        int sx = (int)(from.X / cell), sz = (int)(from.Z / cell), gx = (int)(to.X / cell), gz = (int)(to.Z / cell);
+        var dist = new float[w * d];
+        Array.Fill(dist, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        dist[sz * w + sx] = 0;
+        queue.Enqueue(sz * w + sx, 0);
+        while (queue.TryDequeue(out int cur, out float dc))
+        {
+            if (dc > dist[cur]) continue;
+            int cx = cur % w, cz = cur / w;
+            if (cx == gx && cz == gz) return dc * cell;
+            for (int oz = -1; oz <= 1; oz++)
+                for (int ox = -1; ox <= 1; ox++)
+                {
+                    if ((ox == 0 && oz == 0) || !Free(cx + ox, cz + oz)) continue;
+                    if (ox != 0 && oz != 0 && (!Free(cx + ox, cz) || !Free(cx, cz + oz))) continue;
+                    float nd = dc + (ox != 0 && oz != 0 ? MathF.Sqrt(2) : 1f);
+                    int n = (cz + oz) * w + cx + ox;
+                    if (nd < dist[n]) { dist[n] = nd; queue.Enqueue(n, nd); }
+                }
+        }
+        return float.PositiveInfinity;
     }
 
     [Fact]
