@@ -5,8 +5,9 @@ namespace Prankling.Engine;
 /// <summary>
 /// A walkable-area grid for one agent size. Floors are rasterised into square cells; a cell is walkable when
 /// its centre lies on a floor, at least the agent radius from every obstacle and from the floor's edge.
-/// Paths are found with A* over the 8-connected cells (a diagonal step needs both side cells free, so paths
-/// never squeeze between two touching corners) and then pulled tight by line-of-sight tests on the grid.
+/// Paths are found with A* over the 8-connected cells, visiting only jump points (a diagonal step needs both
+/// side cells free, so paths never squeeze between two touching corners), and then pulled tight by
+/// line-of-sight tests on the grid, so corners sit only where the path turns around an obstacle.
 /// Queries reuse buffers owned by the mesh: no allocation per query once the caller's corner list has grown.
 /// A mesh is used from the main loop only.
 /// </summary>
@@ -30,7 +31,6 @@ public sealed class NavMesh
     private readonly bool[] walkable;
     private readonly int[] region;
     private readonly int[] neighbourOffset;
-    private readonly float[] neighbourCost;
 
     // A* state, reused across queries and made valid per query by a generation stamp.
     private readonly float[] gCost;
@@ -61,8 +61,7 @@ public sealed class NavMesh
         heapPos = new int[n];
         heap = new int[n];
         cellPath = new int[n];
-        neighbourOffset = [1, -1, width, -width, width + 1, width - 1, -width + 1, -width - 1];
-        neighbourCost = [1f, 1f, 1f, 1f, Sqrt2, Sqrt2, Sqrt2, Sqrt2];
+        neighbourOffset = [1, -1, width, -width];
     }
 
     public NavMeshBuildSettings Settings { get; }
