@@ -13,6 +13,7 @@ public sealed class TouchStick
 {
     private const float BaseRadius = 86f;
     private int checkCountdown;
+    private Scene? checkedScene;
     private bool hasPlayer;
     private bool held;
     private Vector2 knob;
@@ -31,8 +32,9 @@ public sealed class TouchStick
     /// <summary>Call after the window's input has been read into <paramref name="input"/>.</summary>
     public void Update(Runtime runtime, InputState input)
     {
-        if (--checkCountdown <= 0)
+        if (--checkCountdown <= 0 || !ReferenceEquals(checkedScene, runtime.Scenes.ActiveScene))
         {
+            checkedScene = runtime.Scenes.ActiveScene;
             hasPlayer = runtime.FindWithTag("Player") is not null;
             checkCountdown = 30;
         }

@@ -232,7 +232,10 @@ public sealed unsafe class UiPainter : IDisposable
             // Latin-1 covers the game's texts, with room for accents and the coin's currency signs.
             var codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            // A few accented capitals overhang the em box; the library warns about each one.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             font = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         else

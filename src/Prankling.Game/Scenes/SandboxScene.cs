@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Audio;
 
 namespace Prankling.Game.Scenes;
 
@@ -39,8 +40,15 @@ public static class SandboxScene
         BuildRoom(ctx);
         BuildFurniture(ctx);
         var baby = BuildBaby(ctx, new Vector3(0f, 0f, -1.5f));
-        BuildFather(ctx, new Vector3(2.6f, 0f, 2.2f));
-        BuildCoins(ctx);
+        var father = BuildFather(ctx, new Vector3(2.6f, 0f, 2.2f));
+        var coin = BuildCoins(ctx);
+        BuildNavigation(ctx, father);
+        var guide = ctx.Create("Guide Line");
+        var line = guide.AddComponent<LineRenderer>();
+        line.Width = 0.22f;
+        line.Color = Color.FromHex("#FFFFFFD0");
+        line.SharedMaterial = new Material("path_mat", Color.FromHex("#7CF0B4"), lit: false);
+        guide.AddComponent<PathGuide>(g => { g.From = baby.Transform; g.To = coin.Transform; });
 
         var camRig = ctx.Create("Main Camera");
         camRig.Tag = Camera.MainCameraTag;
@@ -49,6 +57,97 @@ public static class SandboxScene
         var cam = camRig.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.ClearColor = Color.FromHex("#BFE4F5");
+
+        // The father's own camera, shown small in the corner of the UI.
+        var dadCam = ctx.Create("Father Camera", father.Transform);
+        dadCam.Transform.LocalPosition = new Vector3(0f, 2.6f, -2.2f);
+        dadCam.Transform.LocalRotation = MathX.Euler(25f, 0f, 0f);
+        var pip = dadCam.AddComponent<Camera>();
+        pip.FieldOfView = 60f;
+        pip.ClearColor = Color.FromHex("#FCE3C4");
+        pip.TargetTexture = new RenderTexture(320, 200, "FatherView");
+        pip.TextureUpdateInterval = 2;
+        pip.Depth = -1;
+
+        BuildUi(ctx, pip.TargetTexture);
+    }
+
+    /// <summary>Colour of the info panel, for tests that look for it on screen.</summary>
+    public static readonly Color PanelColor = Color.FromHex("#FFF6E8F0");
+    public static readonly Color FloorColor = Floor;
+
+    private static void BuildUi(SceneContext ctx, RenderTexture fatherView)
+    {
+        var canvasGo = ctx.Create("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        var audioGo = ctx.Create("Sound", canvasGo.Transform);
+        var effects = audioGo.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+        var musicGo = ctx.Create("Music", canvasGo.Transform);
+        var music = musicGo.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = SoundBank.Get(SoundBank.Music);
+            a.Loop = true;
+            a.Volume = 0.5f;
+        });
+
+        // Info panel, upper left.
+        var panel = ctx.Create("Info Panel", canvasGo.Transform);
+        panel.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(360, 230), new Vector2(24, -24));
+        panel.AddComponent<Panel>(p => { p.Color = PanelColor; p.CornerRadius = 26f; });
+
+        var title = ctx.Create("Title", panel.Transform);
+        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(320, 44), new Vector2(0, -18));
+        title.AddComponent<Text>(t => { t.Value = "Sandbox"; t.FontSize = 34; t.Color = Color.FromHex("#E0706A"); t.Bold = true; });
+
+        var info = ctx.Create("Info", panel.Transform);
+        info.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(320, 40), new Vector2(0, -64));
+        info.AddComponent<Text>(t => { t.Value = "Sneak past dad and grab the coin!"; t.FontSize = 17; t.Color = Color.FromHex("#6B5B53"); });
+
+        var button = ctx.Create("Giggle Button", panel.Transform);
+        button.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(220, 52), new Vector2(0, -108));
+        button.AddComponent<Image>(i => { i.Color = Color.FromHex("#FFB547"); i.CornerRadius = 24f; });
+        var btn = button.AddComponent<Button>();
+        btn.OnClick.AddListener(() => effects.PlayOneShot(SoundBank.Get(SoundBank.Giggle)));
+        var label = ctx.Create("Label", button.Transform);
+        label.AddComponent<Text>(t => { t.Value = "Giggle!"; t.FontSize = 24; t.Color = Color.White; t.Bold = true; });
+
+        var musicLabel = ctx.Create("Music Label", panel.Transform);
+        musicLabel.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(90, 30), new Vector2(24, 26));
+        musicLabel.AddComponent<Text>(t => { t.Value = "Music"; t.FontSize = 18; t.Color = Color.FromHex("#6B5B53"); t.Alignment = TextAlignment.Left; });
+        var sliderGo = ctx.Create("Music Slider", panel.Transform);
+        sliderGo.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(210, 26), new Vector2(-28, 28));
+        var slider = sliderGo.AddComponent<Slider>(s =>
+        {
+            s.BackgroundColor = Color.FromHex("#EADBC8");
+            s.FillColor = Color.FromHex("#7CC6A4");
+            s.HandleColor = Color.White;
+        });
+        slider.Value = music.Volume;
+        slider.OnValueChanged.AddListener(v => music.Volume = v);
+
+        // Father's view, upper right, in a rounded frame.
+        var frame = ctx.Create("Father View Frame", canvasGo.Transform);
+        frame.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(276, 188), new Vector2(-24, -24));
+        frame.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFFFFF"); p.CornerRadius = 22f; });
+        var picture = ctx.Create("Father View", frame.Transform);
+        picture.AddComponent<UiRect>().Stretch(10f);
+        picture.AddComponent<CameraImage>(c => c.Texture = fatherView);
+        var tag = ctx.Create("Father View Label", frame.Transform);
+        tag.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(130, 34), new Vector2(0, -14), new Vector2(0.5f, 0.5f));
+        tag.AddComponent<Panel>(p => { p.Color = Color.FromHex("#E0706A"); p.CornerRadius = 17f; });
+        var tagText = ctx.Create("Text", tag.Transform);
+        tagText.AddComponent<Text>(t => { t.Value = "Dad cam"; t.FontSize = 18; t.Color = Color.White; t.Bold = true; });
+
+        // A radial timer, lower right, as the HUD will show power-ups.
+        var ringBack = ctx.Create("Timer Back", canvasGo.Transform);
+        ringBack.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-36, 36));
+        ringBack.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFFFFFB0"); p.CornerRadius = 42f; });
+        var ring = ctx.Create("Timer", ringBack.Transform);
+        ring.AddComponent<UiRect>().Stretch(8f);
+        ring.AddComponent<Image>(i => { i.Color = Color.FromHex("#7CC6A4"); i.FillMethod = FillMethod.Radial360; i.FillOrigin = FillOrigin.End; i.FillAmount = 0.7f; });
     }
 
     private static void BuildRoom(SceneContext ctx)
@@ -170,12 +269,36 @@ public static class SandboxScene
         return dad;
     }
 
-    private static void BuildCoins(SceneContext ctx)
+    private static void BuildNavigation(SceneContext ctx, GameObject father)
+    {
+        // The room's floor, with the furniture to walk around.
+        var mesh = NavMesh.Build(new NavMeshBuildSettings { AgentRadius = 0.35f, CellSize = 0.1f },
+            new[] { new NavFloor(-5.9f, -5.9f, 5.9f, 5.9f, 0f) },
+            new[]
+            {
+                new NavObstacle(new Vector2(-3.3f, 3.6f), new Vector2(1.5f, 0.6f), 20f),
+                new NavObstacle(new Vector2(0.4f, 0.8f), new Vector2(0.9f, 0.5f)),
+                new NavObstacle(new Vector2(3.2f, 5.55f), new Vector2(1.1f, 0.35f)),
+                new NavObstacle(new Vector2(4.3f, -2.5f), new Vector2(0.65f, 0.5f)),
+                new NavObstacle(new Vector2(-5f, 0.8f), new Vector2(0.3f, 0.3f)),
+            });
+        ctx.Runtime.Navigation.ActiveMesh = mesh;
+        var agent = father.AddComponent<NavMeshAgent>();
+        agent.Speed = 1.4f;
+        agent.AngularSpeed = 240f;
+        agent.Radius = 0.35f;
+        father.AddComponent<WaypointWalker>(w => w.Waypoints = new[]
+        {
+            new Vector3(2.6f, 0f, 2.2f), new Vector3(-1.8f, 0f, 2.4f), new Vector3(-2.2f, 0f, -0.8f), new Vector3(2.4f, 0f, -1.2f),
+        });
+    }
+
+    private static GameObject BuildCoins(SceneContext ctx)
     {
         var gold = new Material("Coin", Gold) { Emission = 0.12f };
         var coin = ctx.Create("Coin");
         coin.Tag = "Coin";
-        coin.Transform.Position = new Vector3(-1.6f, 0.55f, -0.4f);
+        coin.Transform.Position = new Vector3(-2.4f, 0.55f, 1.2f);
         var r = coin.AddComponent<MeshRenderer>();
         r.Shape = PrimitiveShape.Disc;
         r.SharedMaterial = gold;
@@ -183,6 +306,8 @@ public static class SandboxScene
         r.ShadowBlobRadius = 0.22f;
         coin.Transform.LocalScale = new Vector3(0.45f, 0.45f, 0.45f);
         coin.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        coin.AddComponent<Spinner>();
+        return coin;
     }
 
     private static MeshRenderer Part(SceneContext ctx, Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale,
