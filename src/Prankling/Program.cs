@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Game.Audio;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -126,6 +127,8 @@ public static class Program
             return ExitNoWindow;
         }
         NativeSupport.TuneHeap();
+        // The game's sounds are synthesised; make them while the window opens rather than in the first frame.
+        var sounds = Task.Run(() => SoundBank.Clips.Count);
 
         var store = new MemoryStore();
         var devices = CreateDevices(s, log);
@@ -139,6 +142,7 @@ public static class Program
             InitialQuality = devices.Quality.Level,
         }, log, started);
         using var audio = new RaylibAudio(log);
+        sounds.Wait();
         var runtime = BuildRuntime(s, log, store, devices, audio);
         try
         {

@@ -154,13 +154,14 @@ public static class SandboxScene
     {
         var room = ctx.Create("Living Room");
         var t = room.Transform;
-        Part(ctx, t, "Floor", PrimitiveShape.Box, Floor, new(0f, -0.1f, 0f), new(12f, 0.2f, 12f));
-        // Floor boards: slightly different shades give the floor some grain without a texture.
+        // Floor boards: slightly different shades give the floor some grain without a texture. They come
+        // before the floor slab so the slab's hidden top fails the depth test instead of being shaded.
         for (int i = 0; i < 12; i++)
         {
             var shade = Color.Lerp(Floor, Color.FromHex("#D29E66"), (i * 37 % 5) / 8f);
             Part(ctx, t, "Board", PrimitiveShape.Box, shade, new(-5.5f + i, 0.001f, 0f), new(0.96f, 0.01f, 12f));
         }
+        Part(ctx, t, "Floor", PrimitiveShape.Box, Floor, new(0f, -0.1f, 0f), new(12f, 0.2f, 12f));
         Part(ctx, t, "Back Wall", PrimitiveShape.Box, WallWarm, new(0f, 1.75f, 6.1f), new(12.4f, 3.5f, 0.2f));
         Part(ctx, t, "Left Wall", PrimitiveShape.Box, WallMint, new(-6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
         Part(ctx, t, "Right Wall", PrimitiveShape.Box, WallMint, new(6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
