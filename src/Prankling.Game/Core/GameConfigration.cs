@@ -18,7 +18,7 @@ public class GameConfigration : Component
     public static readonly string gameMusic = "gameMusic";
     public static readonly string showAd = "showAd";
 
-    /// <summary>First run only: once "IsDefault" is 1 nothing is written again, so later settings stay.</summary>
+    /// <summary>First run only: once the first-run flag is 1 nothing is written again, so later settings stay.</summary>
     protected override void Start()
     {
         var store = Store;
