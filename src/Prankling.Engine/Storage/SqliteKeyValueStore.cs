@@ -18,6 +18,10 @@ namespace Prankling.Engine;
 /// another shape is moved aside (kept, never deleted) and a fresh file started; a file that cannot take
 /// writes (read-only, disk full) is reported once and the values live on in memory.
 /// </para>
+/// <para>
+/// The file is locked exclusively for the whole session (cheaper commits). A second copy of the game
+/// started meanwhile reads the values saved so far and keeps its own changes in memory.
+/// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -200,11 +204,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled handle would keep the file open after Dispose and block moving it aside.
             Pooling = false,
+            // A file held by another copy of the game should not stall start-up for long.
+            DefaultTimeout = 1,
         }.ToString();
         var conn = new SqliteConnection(cs);
         try
         {
             conn.Open();
+            // One game process owns the file: holding the lock for the whole session spares the
+            // lock and shared-memory calls of every commit, and keeps a second copy of the game out.
+            Execute(conn, "PRAGMA locking_mode=EXCLUSIVE;");
             string check = Scalar(conn, "PRAGMA quick_check;") as string ?? "";
             if (check != "ok")
             {

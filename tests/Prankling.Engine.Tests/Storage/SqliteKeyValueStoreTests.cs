@@ -274,6 +274,24 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASecondOpenWhileTheFileIsHeldReadsTheSavedValuesAndRunsFromMemory()
+    {
+        using (var seed = new SqliteKeyValueStore(DbPath, log)) seed.SetInt("PlayerCoins", 10);
+        using var owner = new SqliteKeyValueStore(DbPath, log);
+        owner.SetInt("PlayerCoins", 20);
+
+        using var second = new SqliteKeyValueStore(DbPath, log);
+        var error = Assert.Single(sink.Errors);
+        Assert.Contains("cannot be opened", error);
+        Assert.False(second.IsPersistent);
+        Assert.Equal(10, second.GetInt("PlayerCoins"));
+        second.SetInt("PlayerCoins", 30);
+        Assert.Equal(30, second.GetInt("PlayerCoins"));
+        Assert.Single(sink.Errors);
+        Assert.Equal(20, owner.GetInt("PlayerCoins"));
+    }
+
+    [Fact]
     public async Task AValueWrittenByAProcessKilledRightAfterTheWriteIsThereOnReopen()
     {
         string child = KillChild.Locate();
