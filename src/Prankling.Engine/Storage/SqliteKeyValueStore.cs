@@ -214,6 +214,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // One game process owns the file: holding the lock for the whole session spares the
             // lock and shared-memory calls of every commit, and keeps a second copy of the game out.
             Execute(conn, "PRAGMA locking_mode=EXCLUSIVE;");
+            // Takes effect only on a new file. A few dozen small rows fit in small pages; each commit then
+            // appends a quarter of the bytes to the WAL, and the syncing checkpoints come four times as rarely.
+            Execute(conn, "PRAGMA page_size=1024;");
             string check = Scalar(conn, "PRAGMA quick_check;") as string ?? "";
             if (check != "ok")
             {

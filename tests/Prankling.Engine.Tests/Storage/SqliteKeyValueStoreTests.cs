@@ -168,7 +168,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 }
                 var bytes = File.ReadAllBytes(DbPath);
                 Assert.True(bytes.Length > 4096 * 3, "the fixture needs several pages");
-                // Scribble over the second page: the b-tree page header and its cells.
+                // Scribble over pages in the middle of the file: b-tree headers and cells.
                 for (int i = 4096; i < 4096 + 600; i++) bytes[i] = (byte)(i * 37);
                 File.WriteAllBytes(DbPath, bytes);
                 break;
@@ -271,6 +271,33 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(99, s.GetInt("PlayerCoins"));
         Assert.Equal(0.3f, s.GetFloat("gameMusic"));
         Assert.Equal(299, s.GetInt("coin-key-299" + new string('y', 80)));
+    }
+
+    [Fact]
+    public void FlushMovesEveryWriteIntoTheDatabaseFileItself()
+    {
+        using var s = new SqliteKeyValueStore(DbPath, log);
+        s.SetInt("MY_REWARD_KEY", 500);
+
+        // Before the flush the value lives in the WAL only: the main file alone does not have it.
+        Assert.False(ReadCopyOfMainFile().HasKey("MY_REWARD_KEY"));
+        s.Flush();
+        Assert.Equal(500, ReadCopyOfMainFile().GetInt("MY_REWARD_KEY"));
+        Assert.Empty(sink.Errors);
+    }
+
+    private MemoryStore ReadCopyOfMainFile()
+    {
+        string copy = folder.File("copy-" + Guid.NewGuid().ToString("N") + ".db");
+        File.Copy(DbPath, copy);
+        var result = new MemoryStore();
+        using var c = new SqliteConnection($"Data Source={copy};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM kv WHERE kind = 0;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) result.SetInt(r.GetString(0), r.GetInt32(1));
+        return result;
     }
 
     [Fact]
