@@ -322,7 +322,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public async Task AValueWrittenByAProcessKilledRightAfterTheWriteIsThereOnReopen()
     {
         string child = KillChild.Locate();
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet")
+        // The test runner sets DOTNET_HOST_PATH to the host it was started with.
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var psi = new System.Diagnostics.ProcessStartInfo(host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
