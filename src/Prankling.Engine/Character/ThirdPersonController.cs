@@ -16,7 +16,7 @@ public sealed class ThirdPersonController : Component
 
     private readonly List<Collider> overlaps = new();
     private ActionZone? actionZone;
-    private float actionTimeLeft;
+    private double actionElapsed;
 
     /// <summary>Metres per second at full input and a multiplier of 1.</summary>
     public float WalkSpeed { get; set; } = 2.5f;
@@ -80,7 +80,7 @@ public sealed class ThirdPersonController : Component
     {
         if (zone is null || zone.IsDestroyed || IsPerformingAction) return false;
         actionZone = zone;
-        actionTimeLeft = MathF.Max(0f, zone.Duration);
+        actionElapsed = 0;
         if (Animator is { IsDestroyed: false } anim)
         {
             anim.SetFloat(SpeedParameter, 0f);
@@ -95,8 +95,9 @@ public sealed class ThirdPersonController : Component
         if (actionZone is not null)
         {
             CurrentSpeed = 0f;
-            actionTimeLeft -= dt;
-            if (actionTimeLeft <= 1e-6f)
+            // Counted in this object's frames of game time: a pause, or the character being switched off, holds it.
+            actionElapsed += dt;
+            if (actionElapsed >= actionZone.Duration - 1e-5)
             {
                 var zone = actionZone;
                 actionZone = null;
