@@ -61,6 +61,53 @@ public abstract class Collider : Component
 
     internal bool CountsNow => Enabled && !IsDestroyed && gameObject.ActiveInHierarchy;
 
+    /// <summary>Bumped by every change to the shape's own settings.</summary>
+    internal int ShapeVersion;
+    private int cachedShapeVersion = -1;
+    private int cachedBodyVersion = -1;
+    private (Transform Node, int Version)[] chain = Array.Empty<(Transform, int)>();
+    private int chainLength;
+
+    /// <summary>
+    /// Brings the world shape and the body up to date. Skipped when neither the shape's settings, nor any node
+    /// from the object up to its root (same nodes, same versions), nor the set of bodies has changed since the
+    /// last time. True when the shape was computed afresh.
+    /// </summary>
+    internal bool Refresh(int bodyVersion)
+    {
+        var t = gameObject.Transform;
+        if (ShapeVersion == cachedShapeVersion && bodyVersion == cachedBodyVersion)
+        {
+            int depth = 0;
+            var x = t;
+            for (; x is not null && depth < chainLength; x = x.Parent, depth++)
+                if (chain[depth].Node != x || chain[depth].Version != x.Version) break;
+            if (x is null && depth == chainLength) return false;
+        }
+        int n = 0;
+        for (var x = t; x is not null; x = x.Parent) n++;
+        if (chain.Length < n) chain = new (Transform, int)[n];
+        chainLength = 0;
+        for (var x = t; x is not null; x = x.Parent) chain[chainLength++] = (x, x.Version);
+        cachedShapeVersion = ShapeVersion;
+        cachedBodyVersion = bodyVersion;
+        Body = FindBody(t);
+        var m = t.LocalToWorld;
+        ComputeWorld(in m);
+        return true;
+    }
+
+    private static Rigidbody? FindBody(Transform start)
+    {
+        for (var t = start; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
     internal abstract void ComputeWorld(in Matrix4x4 m);
 
     internal override void OnAttached() => Runtime.Physics.Register(this);

@@ -9,8 +9,10 @@ namespace Prankling.Engine;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 center;
+    public Vector3 Center { get => center; set { center = value; ShapeVersion++; } }
+    private Vector3 size = Vector3.One;
+    public Vector3 Size { get => size; set { size = value; ShapeVersion++; } }
 
     internal override ShapeKind Kind => ShapeKind.Box;
 
@@ -49,8 +51,10 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere; its radius grows with the largest scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 center;
+    public Vector3 Center { get => center; set { center = value; ShapeVersion++; } }
+    private float radius = 0.5f;
+    public float Radius { get => radius; set { radius = value; ShapeVersion++; } }
 
     internal override ShapeKind Kind => ShapeKind.Sphere;
 
@@ -74,9 +78,12 @@ public sealed class SphereCollider : Collider
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private Vector3 center;
+    public Vector3 Center { get => center; set { center = value; ShapeVersion++; } }
+    private float radius = 0.5f;
+    public float Radius { get => radius; set { radius = value; ShapeVersion++; } }
+    private float height = 2f;
+    public float Height { get => height; set { height = value; ShapeVersion++; } }
 
     internal override ShapeKind Kind => ShapeKind.Capsule;
 
@@ -108,6 +115,9 @@ public sealed class CapsuleCollider : Collider
 public sealed class Rigidbody : Component
 {
     public bool IsKinematic { get; set; } = true;
+
+    internal override void OnAttached() => Runtime.Physics.BodiesChanged();
+    internal override void OnDetached() => Runtime.Physics.BodiesChanged();
 }
 
 /// <summary>What a ray hit: the nearest collider, where, and the scene node that owns it.</summary>

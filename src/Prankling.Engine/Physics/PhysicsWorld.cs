@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> live = new();
     private readonly List<Collider> liveBodies = new();
+    private readonly List<Collider> statics = new();
     private readonly List<Collider> large = new();
     private readonly List<Collider> candidates = new();
     private readonly Dictionary<long, Pair> pairs = new();
@@ -48,6 +49,8 @@ public sealed class PhysicsWorld
     private int registryVersion;
     private int syncedRegistryVersion = -1;
     private int syncedFrame = -1;
+    private int bodyVersion;
+    private int gridBodyVersion = -1;
 
     internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
 
@@ -101,53 +104,59 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
-    /// <summary>Reads every collider's world shape and rebuilds the broad-phase grid.</summary>
-    private void Sync()
+    /// <summary>
+    /// Reads every collider's world shape (skipping those whose transforms did not change) and rebuilds the
+    /// broad-phase grid of static colliders when one of them changed. Bodies are kept apart, sorted along X.
+    /// </summary>
+    internal void Sync()
     {
         syncedFrame = runtime.Time.FrameCount;
+        bool staticsDirty = syncedRegistryVersion != registryVersion || gridBodyVersion != bodyVersion;
         syncedRegistryVersion = registryVersion;
+        gridBodyVersion = bodyVersion;
         live.Clear();
         liveBodies.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            bool was = c.Live;
             c.Live = c.CountsNow;
-            if (!c.Live) continue;
-            c.Body = FindBody(c);
-            var m = c.gameObject.Transform.LocalToWorld;
-            c.ComputeWorld(in m);
+            if (!c.Live)
+            {
+                if (was && c.Body is null) staticsDirty = true;
+                continue;
+            }
+            bool fresh = c.Refresh(bodyVersion);
             live.Add(c);
             if (c.Body is not null) liveBodies.Add(c);
+            else if (fresh || !was) staticsDirty = true;
         }
-        BuildGrid();
+        liveBodies.Sort(ByMinX);
+        if (staticsDirty) BuildGrid();
     }
 
-    private static Rigidbody? FindBody(Collider c)
-    {
-        for (var t = c.gameObject.Transform; t is not null; t = t.Parent)
-        {
-            var comps = t.GameObject.ComponentList;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && !rb.IsDestroyed) return rb;
-        }
-        return null;
-    }
+    private static readonly Comparison<Collider> ByMinX = static (a, b) => a.Min.X.CompareTo(b.Min.X);
+
+    internal void BodiesChanged() => bodyVersion++;
 
     private void EnsureSynced()
     {
         if (syncedFrame != runtime.Time.FrameCount || syncedRegistryVersion != registryVersion) Sync();
     }
 
-    private void BuildGrid()
+    internal void BuildGrid()
     {
         large.Clear();
-        if (live.Count == 0)
+        statics.Clear();
+        foreach (var c in live)
+            if (c.Body is null) statics.Add(c);
+        if (statics.Count == 0)
         {
             gridNx = gridNz = 0;
             return;
         }
         float x0 = float.PositiveInfinity, z0 = float.PositiveInfinity, x1 = float.NegativeInfinity, z1 = float.NegativeInfinity;
-        foreach (var c in live)
+        foreach (var c in statics)
         {
             x0 = MathF.Min(x0, c.Min.X); z0 = MathF.Min(z0, c.Min.Z);
             x1 = MathF.Max(x1, c.Max.X); z1 = MathF.Max(z1, c.Max.Z);
@@ -167,7 +176,7 @@ public sealed class PhysicsWorld
         Array.Clear(cellStart, 0, cells + 1);
 
         int total = 0;
-        foreach (var c in live)
+        foreach (var c in statics)
         {
             c.CellX0 = CellX(c.Min.X); c.CellX1 = CellX(c.Max.X);
             c.CellZ0 = CellZ(c.Min.Z); c.CellZ1 = CellZ(c.Max.Z);
@@ -182,7 +191,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < cells; i++) cellStart[i + 1] += cellStart[i];
         if (cellItems.Length < total) cellItems = new Collider[Math.Max(total, cellItems.Length * 2)];
         Array.Copy(cellStart, cellFill, cells + 1);
-        foreach (var c in live)
+        foreach (var c in statics)
         {
             if (c.InLargeList) continue;
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
@@ -194,7 +203,7 @@ public sealed class PhysicsWorld
     private int CellX(float x) => Math.Clamp((int)((x - gridX0) / gridCell), 0, gridNx - 1);
     private int CellZ(float z) => Math.Clamp((int)((z - gridZ0) / gridCell), 0, gridNz - 1);
 
-    /// <summary>Counting colliders whose bounds meet the given floor rectangle (and, when asked, the height range).</summary>
+    /// <summary>Static colliders whose bounds meet the given floor rectangle (and, when asked, the height range).</summary>
     private void Gather(Vector3 min, Vector3 max, bool checkY, List<Collider> into)
     {
         into.Clear();
@@ -223,26 +232,22 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void FindPairs()
+    internal void FindPairs()
     {
         int stamp = ++stepStamp;
         events.Clear();
-        foreach (var b in liveBodies)
+        for (int i = 0; i < liveBodies.Count; i++)
         {
+            var b = liveBodies[i];
             Gather(b.Min, b.Max, checkY: true, candidates);
-            foreach (var c in candidates)
+            foreach (var c in candidates) TryPair(b, c, stamp);
+            // Bodies against bodies: sorted by their lower X bound, so the sweep stops at the first one past b.
+            for (int j = i + 1; j < liveBodies.Count; j++)
             {
-                if (c == b) continue;
-                if (c.Body is not null && (c.Body == b.Body || c.Id < b.Id)) continue;
-                if (!b.IsTrigger && !c.IsTrigger) continue;
-                if (!ShapeTests.Overlap(b, c)) continue;
-                var (lo, hi) = b.Id < c.Id ? (b, c) : (c, b);
-                long key = ((long)lo.Id << 32) | (uint)hi.Id;
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
-                pair.A = lo;
-                pair.B = hi;
-                pair.Stamp = stamp;
-                events.Add(new TriggerEvent(existed ? TriggerKind.Stay : TriggerKind.Enter, lo, hi));
+                var c = liveBodies[j];
+                if (c.Min.X > b.Max.X) break;
+                if (c.Body == b.Body || c.Max.Y < b.Min.Y || c.Min.Y > b.Max.Y || c.Max.Z < b.Min.Z || c.Min.Z > b.Max.Z) continue;
+                TryPair(b, c, stamp);
             }
         }
         candidates.Clear();
@@ -257,7 +262,20 @@ public sealed class PhysicsWorld
         foreach (var key in ended) pairs.Remove(key);
     }
 
-    private void Dispatch()
+    private void TryPair(Collider b, Collider c, int stamp)
+    {
+        if (!b.IsTrigger && !c.IsTrigger) return;
+        if (!ShapeTests.Overlap(b, c)) return;
+        var (lo, hi) = b.Id < c.Id ? (b, c) : (c, b);
+        long key = ((long)lo.Id << 32) | (uint)hi.Id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
+        pair.A = lo;
+        pair.B = hi;
+        pair.Stamp = stamp;
+        events.Add(new TriggerEvent(existed ? TriggerKind.Stay : TriggerKind.Enter, lo, hi));
+    }
+
+    internal void Dispatch()
     {
         // Exits first, so that leaving one zone and entering the next in the same step ends "inside".
         DispatchList(exits);
@@ -341,10 +359,28 @@ public sealed class PhysicsWorld
         Collider? best = null;
         float bestDist = maxDistance;
         Vector3 bestNormal = default;
-        foreach (var c in live)
+        // A vertical ray meets only the statics of one grid column; any other ray tries every collider's bounds.
+        bool vertical = MathF.Abs(dir.X) < 1e-6f && MathF.Abs(dir.Z) < 1e-6f;
+        if (vertical)
         {
-            if ((layerMask & (1 << c.gameObject.Layer)) == 0 || (!hitTriggers && c.IsTrigger) || !c.CountsNow) continue;
-            if (!RayHitsBounds(origin, inv, c.Min, c.Max, bestDist)) continue;
+            Gather(origin, origin, checkY: false, candidates);
+            foreach (var c in candidates) Consider(c);
+            foreach (var c in liveBodies) Consider(c);
+            candidates.Clear();
+        }
+        else
+        {
+            foreach (var c in live) Consider(c);
+        }
+        if (best is null) return false;
+        var owner = best.Body is { IsDestroyed: false } body ? body.transform : best.transform;
+        hit = new RaycastHit(best, origin + dir * bestDist, bestNormal, bestDist, owner);
+        return true;
+
+        void Consider(Collider c)
+        {
+            if ((layerMask & (1 << c.gameObject.Layer)) == 0 || (!hitTriggers && c.IsTrigger) || !c.CountsNow) return;
+            if (!RayHitsBounds(origin, inv, c.Min, c.Max, bestDist)) return;
             if (ShapeTests.Ray(c, origin, dir, bestDist, out float d, out var n) && (best is null || d < bestDist))
             {
                 best = c;
@@ -352,10 +388,6 @@ public sealed class PhysicsWorld
                 bestNormal = n;
             }
         }
-        if (best is null) return false;
-        var owner = best.Body is { IsDestroyed: false } body ? body.transform : best.transform;
-        hit = new RaycastHit(best, origin + dir * bestDist, bestNormal, bestDist, owner);
-        return true;
     }
 
     /// <summary>A ray straight down of unlimited length.</summary>
