@@ -20,9 +20,9 @@ public class OverlapShapeTests
         { "boxes turned about different axes, apart", new("box", Vector3.Zero, new(45, 0, 0)), new("box", new(0, 1f, 1f), new(0, 0, 45)), false },
         { "boxes turned about different axes, crossing", new("box", Vector3.Zero, new(45, 0, 0)), new("box", new(0, 0.6f, 0.6f), new(0, 0, 45)), true },
         // Edge on edge: A's top edge runs along X at y = 0.707, B's bottom edge along Z; only the Y axis (the cross
-        // product of the two edges) separates them.
-        { "crossed edges apart", new("box", Vector3.Zero, new(45, 0, 0)), new("box", new(0, 1.4642f, 0), new(0, 0, 45)), false },
-        { "crossed edges crossing", new("box", Vector3.Zero, new(45, 0, 0)), new("box", new(0, 1.3642f, 0), new(0, 0, 45)), true },
+        // product of the two edges) separates them. The pair is turned as a whole so that their bounds overlap.
+        { "crossed edges apart", Turned("box", Vector3.Zero, new(45, 0, 0)), Turned("box", new(0, 1.4642f, 0), new(0, 0, 45)), false },
+        { "crossed edges crossing", Turned("box", Vector3.Zero, new(45, 0, 0)), Turned("box", new(0, 1.3642f, 0), new(0, 0, 45)), true },
         // Upright capsule of radius 0.25 and height 2: its segment runs from y = -0.75 to 0.75.
         { "capsule cap misses a sphere", new("capsule", Vector3.Zero, default, 0.25f, 2f), new("sphere", new(0, 1.2f, 0.3f), default, 0.25f), false },
         { "capsule cap meets a sphere", new("capsule", Vector3.Zero, default, 0.25f, 2f), new("sphere", new(0, 0.9f, 0.3f), default, 0.25f), true },
@@ -33,6 +33,11 @@ public class OverlapShapeTests
         { "crossed capsules touching", new("capsule", Vector3.Zero, default, 0.25f, 2f), new("capsule", new(0, 0, 0.45f), new(0, 0, 90), 0.25f, 2f), true },
         { "scaled box reaches a sphere", new("box", Vector3.Zero, default, 0.5f, 3f), new("sphere", new(1.6f, 0, 0), default, 0.2f), true },
     };
+
+    private static readonly Quaternion Tilt = MathX.Euler(20f, 0f, 30f);
+
+    private static Shape Turned(string kind, Vector3 at, Vector3 euler) =>
+        new(kind, Vector3.Transform(at, Tilt), MathX.ToEuler(Tilt * MathX.Euler(euler)));
 
     [Theory]
     [MemberData(nameof(Cases))]
