@@ -16,6 +16,11 @@ namespace Prankling.Engine;
 /// Positions are read from the transforms at each step. Queries (rays, slides) read them again when the frame
 /// has moved on since the last read or colliders came or went.
 /// </para>
+/// <para>
+/// Broad phase: colliders without a body sit in a uniform grid on the floor plane, rebuilt only when one of
+/// them changed; a shape is recomputed only when its settings or a node of its transform chain changed.
+/// Bodies are swept against each other along X and look up the grid for the rest.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -54,8 +59,18 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
 
+    private float cellSize = 2f;
+
     /// <summary>Side of a broad-phase grid cell in metres.</summary>
-    public float CellSize { get; set; } = 2f;
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            cellSize = value;
+            syncedRegistryVersion = -1;
+        }
+    }
 
     /// <summary>Registered colliders, counting or not.</summary>
     public int ColliderCount => colliders.Count;
@@ -108,7 +123,7 @@ public sealed class PhysicsWorld
     /// Reads every collider's world shape (skipping those whose transforms did not change) and rebuilds the
     /// broad-phase grid of static colliders when one of them changed. Bodies are kept apart, sorted along X.
     /// </summary>
-    internal void Sync()
+    private void Sync()
     {
         syncedFrame = runtime.Time.FrameCount;
         bool staticsDirty = syncedRegistryVersion != registryVersion || gridBodyVersion != bodyVersion;
@@ -144,7 +159,7 @@ public sealed class PhysicsWorld
         if (syncedFrame != runtime.Time.FrameCount || syncedRegistryVersion != registryVersion) Sync();
     }
 
-    internal void BuildGrid()
+    private void BuildGrid()
     {
         large.Clear();
         statics.Clear();
@@ -161,7 +176,7 @@ public sealed class PhysicsWorld
             x0 = MathF.Min(x0, c.Min.X); z0 = MathF.Min(z0, c.Min.Z);
             x1 = MathF.Max(x1, c.Max.X); z1 = MathF.Max(z1, c.Max.Z);
         }
-        float cell = MathF.Max(CellSize, 1e-3f);
+        float cell = MathF.Max(cellSize, 1e-3f);
         int nx, nz;
         while (true)
         {
@@ -232,7 +247,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void FindPairs()
+    private void FindPairs()
     {
         int stamp = ++stepStamp;
         events.Clear();
@@ -275,7 +290,7 @@ public sealed class PhysicsWorld
         events.Add(new TriggerEvent(existed ? TriggerKind.Stay : TriggerKind.Enter, lo, hi));
     }
 
-    internal void Dispatch()
+    private void Dispatch()
     {
         // Exits first, so that leaving one zone and entering the next in the same step ends "inside".
         DispatchList(exits);
