@@ -184,4 +184,29 @@ public class ThirdPersonControllerTests
         rig.Host.Step(90);
         Assert.Empty(fired);
     }
+
+    [Fact]
+    public void WithAFollowCamera_ForwardIsAwayFromTheViewAfterItTurns()
+    {
+        ThirdPersonController ctl = null!;
+        FollowCamera cam = null!;
+        var host = new HeadlessHost().AddScene("S", ctx =>
+        {
+            var baby = ctx.Create("Baby");
+            baby.AddComponent<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 0.8f; });
+            cam = ctx.Create("Camera").AddComponent<FollowCamera>(c => { c.Target = baby.Transform; c.Smoothing = 0f; });
+            ctl = baby.AddComponent<ThirdPersonController>(c => c.Camera = cam.transform);
+        });
+        host.Load("S");
+        host.HoldKey(Key.E).StepSeconds(0.75f); // 120 degrees per second
+        host.ReleaseKey(Key.E).Step();
+        Assert.Equal(90f, cam.Yaw, 0);
+
+        var start = ctl.transform.Position;
+        host.HoldKey(Key.W).StepSeconds(0.5f);
+        var moved = ctl.transform.Position - start;
+        Assert.True(moved.X > 1f && MathF.Abs(moved.Z) < 0.05f, $"moved {moved}");
+        // The camera stayed behind: still on the -X side of the baby.
+        Assert.True(cam.transform.Position.X < ctl.transform.Position.X - 3f);
+    }
 }
