@@ -1,10 +1,210 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Prankling.Desktop;
+using Prankling.Engine;
+using Prankling.Game.Scenes;
+
 namespace Prankling;
 
+/// <summary>The game's executable: reads the command line, builds the runtime and runs it in a window or headless.</summary>
 public static class Program
 {
+    public const int ExitBadArguments = 2;
+    public const int ExitNoWindow = 3;
+
     public static int Main(string[] args)
     {
-        _ = args;
+        var started = Stopwatch.StartNew();
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
+        var network = new Option<string>("--network") { Description = "Report the network as reachable or not.", HelpName = "online|offline", DefaultValueFactory = _ => "online" };
+        network.AcceptOnlyFromAmong("online", "offline");
+        var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --after-seconds of game time, then quit.", HelpName = "FILE" };
+        var after = new Option<float>("--after-seconds") { Description = "Game seconds before the screenshot.", HelpName = "S", DefaultValueFactory = _ => 1f };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var windowed = new Option<string>("--windowed") { Description = "Open a window of this size instead of the remembered one.", HelpName = "WxH" };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3" };
+        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
+        var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
+
+        scene.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (name is not null && !BuildOrder.Scenes.Any(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)))
+                r.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", BuildOrder.Scenes.Select(s => s.Name))}.");
+        });
+        after.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<float>();
+            if (!(v >= 0f) || float.IsInfinity(v)) r.AddError("--after-seconds must be 0 or more.");
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be 1 or more.");
+        });
+        windowed.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (v is not null && !WindowState.TryParseSize(v, out _, out _)) r.AddError($"--windowed expects WIDTHxHEIGHT, such as 1280x720 (got '{v}').");
+        });
+        quality.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0 or > 3) r.AddError("--quality must be 0, 1, 2 or 3.");
+        });
+
+        var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
+        {
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine("Try --help for the options.");
+            return ExitBadArguments;
+        }
+        root.SetAction(r =>
+        {
+            (int, int)? size = null;
+            if (r.GetValue(windowed) is { } w && WindowState.TryParseSize(w, out var ww, out var wh)) size = (ww, wh);
+            return Run(new LaunchSettings
+            {
+                DataDir = r.GetValue(dataDir) ?? DefaultDataDir(),
+                Offline = r.GetValue(network) == "offline",
+                Scene = r.GetValue(scene),
+                ScreenshotPath = r.GetValue(screenshot),
+                ScreenshotAfterSeconds = r.GetValue(after),
+                Frames = r.GetValue(frames),
+                Seed = r.GetValue(seed),
+                WindowedSize = size,
+                Quality = r.GetValue(quality),
+                Headless = r.GetValue(headless),
+                Editor = r.GetValue(editor),
+            }, started);
+        });
+        return parsed.Invoke();
+    }
+
+    public static string DefaultDataDir()
+    {
+        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(AppContext.BaseDirectory, "data");
+        return Path.Combine(baseDir, "Prankling");
+    }
+
+    private static int Run(LaunchSettings s, Stopwatch started)
+    {
+        try
+        {
+            Directory.CreateDirectory(s.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder {s.DataDir}: {e.Message}");
+            return ExitBadArguments;
+        }
+
+        var log = new EngineLog();
+        log.AddSink(new ConsoleLogSink());
+        using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        log.AddSink(fileLog);
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
+
+        if (s.Headless) return RunHeadless(s, log);
+
+        if (NativeSupport.CheckWindowSupport() is { } problem)
+        {
+            Console.Error.WriteLine($"error: {problem}");
+            return ExitNoWindow;
+        }
+        NativeSupport.TuneHeap();
+
+        var store = new MemoryStore();
+        var devices = CreateDevices(s, log);
+        using var host = DesktopHost.Open(new DesktopHostOptions
+        {
+            DataDir = s.DataDir,
+            WindowedSize = s.WindowedSize,
+            ScreenshotPath = s.ScreenshotPath,
+            ScreenshotAfterSeconds = s.ScreenshotAfterSeconds,
+            MaxFrames = s.Frames,
+            InitialQuality = devices.Quality.Level,
+        }, log, started);
+        using var audio = new RaylibAudio(log);
+        var runtime = BuildRuntime(s, log, store, devices, audio);
+        try
+        {
+            return host.Run(runtime);
+        }
+        finally
+        {
+            store.Flush();
+            log.Info("Prankling closed.");
+        }
+    }
+
+    private static int RunHeadless(LaunchSettings s, EngineLog log)
+    {
+        var store = new MemoryStore();
+        var runtime = BuildRuntime(s, log, store, CreateDevices(s, log));
+        var pacer = new FramePacer();
+        int frames = 0;
+        while (!runtime.Device.Application.QuitRequested && (s.Frames is not { } max || frames < max))
+        {
+            runtime.RunFrame();
+            frames++;
+            pacer.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
+        }
+        store.Flush();
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}'."));
         return 0;
+    }
+
+    private static DeviceServices CreateDevices(LaunchSettings s, EngineLog log)
+    {
+        var devices = TestDevices.Create(log, s.Seed ?? Environment.TickCount);
+        if (devices.Network is FakeNetwork net && s.Offline) net.Reachability = NetworkReachability.NotReachable;
+        if (devices.System is FakeSystemInfo info) info.IsEditor = s.Editor;
+        devices.Quality.SetQualityLevel(s.Quality ?? 3);
+        return devices;
+    }
+
+    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices, IAudioBackend? audio = null)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Clock = new RealClock(),
+            Store = store,
+            Device = devices,
+            Log = log,
+            Audio = audio,
+        });
+        BuildOrder.AddTo(runtime.Scenes);
+        if (s.Scene is { } name) runtime.Scenes.LoadScene(name);
+        else runtime.Scenes.LoadScene(0);
+        return runtime;
+    }
+
+    private sealed class LaunchSettings
+    {
+        public required string DataDir { get; init; }
+        public bool Offline { get; init; }
+        public string? Scene { get; init; }
+        public string? ScreenshotPath { get; init; }
+        public float ScreenshotAfterSeconds { get; init; }
+        public int? Frames { get; init; }
+        public int? Seed { get; init; }
+        public (int Width, int Height)? WindowedSize { get; init; }
+        public int? Quality { get; init; }
+        public bool Headless { get; init; }
+        public bool Editor { get; init; }
     }
 }

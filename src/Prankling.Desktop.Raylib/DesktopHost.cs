@@ -1,0 +1,226 @@
+using Prankling.Desktop.Rendering;
+using Prankling.Engine;
+using Raylib_cs;
+
+namespace Prankling.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    public required string DataDir { get; init; }
+    /// <summary>Folder of the shipped fonts, textures and models.</summary>
+    public string AssetsDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public string Title { get; init; } = "Prankling";
+    /// <summary>Forces a window of this size, not fullscreen, instead of the remembered state.</summary>
+    public (int Width, int Height)? WindowedSize { get; init; }
+    /// <summary>Saves a PNG of the window after this many seconds of game time, then quits.</summary>
+    public string? ScreenshotPath { get; init; }
+    public float ScreenshotAfterSeconds { get; init; } = 1f;
+    /// <summary>Quits after this many frames.</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Quality level the window is opened for: anti-aliasing can only be had from the start.</summary>
+    public int InitialQuality { get; init; } = 3;
+}
+
+/// <summary>
+/// The desktop window: opens it, runs the engine's frame loop on the real clock, draws the scene and the UI,
+/// paces frames, toggles fullscreen (F11, Alt+Enter), and remembers the window between runs.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions options;
+    private readonly EngineLog log;
+    private readonly RaylibInput input = new();
+    private readonly FramePacer pacer = new();
+    private readonly Action drawFrame;
+    private readonly System.Diagnostics.Stopwatch startWatch;
+    private Runtime? runtime;
+    private WindowState windowed;
+    private bool hasMultisample;
+    private bool warnedAntiAliasing;
+    private int vsyncApplied = -1;
+    private int qualityLevel;
+    private bool screenshotTaken;
+    private bool disposed;
+
+    private DesktopHost(DesktopHostOptions options, EngineLog log, System.Diagnostics.Stopwatch startWatch)
+    {
+        this.options = options;
+        this.log = log;
+        this.startWatch = startWatch;
+        drawFrame = DrawFrame;
+        windowed = WindowState.Default;
+    }
+
+    public SceneRenderer Renderer { get; private set; } = null!;
+    public UiPainter Ui { get; private set; } = null!;
+    public TouchStick Stick { get; } = new();
+    public RaylibInput Input => input;
+    /// <summary>Drawn after the scene, on top: the UI.</summary>
+    public Action<Runtime>? DrawOverlay { get; set; }
+    /// <summary>Called after each frame with its duration in seconds (work only, without the pacing wait).</summary>
+    public Action<double>? FrameMeasured { get; set; }
+    /// <summary>Seconds from the start watch to the first frame on screen.</summary>
+    public double FirstFrameSeconds { get; private set; } = -1;
+    public int FrameCount { get; private set; }
+    public bool Quit { get; set; }
+
+    /// <summary>Opens the window. Check <see cref="NativeSupport.CheckWindowSupport"/> first: without X11 and GL this would crash.</summary>
+    public static DesktopHost Open(DesktopHostOptions options, EngineLog log, System.Diagnostics.Stopwatch? startWatch = null)
+    {
+        var host = new DesktopHost(options, log, startWatch ?? System.Diagnostics.Stopwatch.StartNew());
+        host.OpenWindow();
+        return host;
+    }
+
+    private void OpenWindow()
+    {
+        var remembered = WindowState.Load(options.DataDir);
+        var state = options.WindowedSize is { } size ? new WindowState(size.Width, size.Height, false) : remembered;
+        windowed = state with { Fullscreen = false };
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (QualityLevels.AntiAliasing(options.InitialQuality)) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(state.Width, state.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(320, 240);
+        hasMultisample = OperatingSystem.IsLinux() && Gl.GetInt(Gl.Samples) > 1;
+        if (QualityLevels.AntiAliasing(options.InitialQuality) && !hasMultisample)
+            log.Info("Anti-aliasing is not offered by this GL driver; drawing without it.");
+        if (state.Fullscreen) ToggleFullscreen();
+        Renderer = new SceneRenderer(options.AssetsDir, log);
+        Ui = new UiPainter(options.AssetsDir, log, Renderer);
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
+    public int Run(Runtime rt)
+    {
+        runtime = rt;
+        rt.Device.Quality.Changed += ApplyQuality;
+        ApplyQuality(rt.Device.Quality.Level);
+        var watch = new System.Diagnostics.Stopwatch();
+        while (!Quit)
+        {
+            if (Raylib.WindowShouldClose() || rt.Device.Application.QuitRequested) break;
+            watch.Restart();
+            HandleWindowKeys();
+            ApplyVSync(rt.Device.Frame.VSyncCount);
+            input.Poll(rt.Input);
+            Stick.Update(rt, rt.Input);
+            rt.RunFrame(drawFrame);
+            FrameCount++;
+            FrameMeasured?.Invoke(watch.Elapsed.TotalSeconds);
+            if (FirstFrameSeconds < 0) FirstFrameSeconds = startWatch.Elapsed.TotalSeconds;
+            if (options.MaxFrames is { } max && FrameCount >= max) break;
+            if (screenshotTaken) break;
+            pacer.Wait(FramePacer.PeriodFor(rt.Device.Frame.TargetFrameRate, rt.Device.Frame.VSyncCount, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        }
+        rt.Device.Quality.Changed -= ApplyQuality;
+        return options.ScreenshotPath is not null && !screenshotTaken ? 1 : 0;
+    }
+
+    private void DrawFrame()
+    {
+        var rt = runtime!;
+        Raylib.BeginDrawing();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel));
+        Ui.Draw(rt);
+        Stick.Draw(rt.Input.ScreenSize);
+        DrawOverlay?.Invoke(rt);
+        if (options.ScreenshotPath is { } path && !screenshotTaken && rt.Time.GameTime >= options.ScreenshotAfterSeconds)
+        {
+            SaveScreenshot(path);
+            screenshotTaken = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads back what was drawn this frame; the library's own screenshot call ignores the folder it is given.</summary>
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) log.Error($"Could not write the screenshot {full}.");
+            else log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void ApplyQuality(int level)
+    {
+        qualityLevel = level;
+        bool aa = QualityLevels.AntiAliasing(level);
+        if (hasMultisample)
+        {
+            if (aa) Gl.Enable(Gl.Multisample);
+            else Gl.Disable(Gl.Multisample);
+        }
+        else if (aa && !warnedAntiAliasing && !QualityLevels.AntiAliasing(options.InitialQuality))
+        {
+            warnedAntiAliasing = true;
+            log.Info("Anti-aliasing takes effect the next time the game starts.");
+        }
+    }
+
+    private void ApplyVSync(int count)
+    {
+        bool on = count > 0;
+        if (vsyncApplied == (on ? 1 : 0)) return;
+        vsyncApplied = on ? 1 : 0;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
+            windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Raylib.IsWindowReady())
+        {
+            windowed.With(Raylib.IsWindowFullscreen()).Save(options.DataDir);
+            Ui?.Dispose();
+            Renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}
+
+internal static class WindowStateExtensions
+{
+    public static WindowState With(this WindowState s, bool fullscreen) => s with { Fullscreen = fullscreen };
+}

@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+
+namespace Prankling.Desktop;
+
+/// <summary>
+/// What the native window library needs from the system. It loads X11 and GL lazily and crashes the
+/// process when they are absent, so we look for them first and say what to install.
+/// </summary>
+public static class NativeSupport
+{
+    public const string RuntimePackages = "libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libglx-mesa0";
+    public const string HeadlessPackages = "xvfb xauth";
+    private static readonly string[] LinuxLibraries = { "libX11.so.6", "libGL.so.1" };
+
+    /// <summary>Null when a window can be opened; otherwise a message naming what is missing and how to get it.</summary>
+    public static string? CheckWindowSupport()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var missing = new List<string>();
+        foreach (var lib in LinuxLibraries)
+        {
+            if (NativeLibrary.TryLoad(lib, out var handle)) NativeLibrary.Free(handle);
+            else missing.Add(lib);
+        }
+        if (missing.Count > 0)
+        {
+            return $"Cannot open a window: {string.Join(", ", missing)} not found. " +
+                   $"Install the Debian packages: apt-get install {RuntimePackages} (and {HeadlessPackages} to run without a screen, under xvfb-run).";
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return "Cannot open a window: no display (DISPLAY is not set). Run under xvfb-run -a, or use --headless.";
+        }
+        return null;
+    }
+
+    private const int MTrimThreshold = -1;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int Mallopt(int param, int value);
+
+    /// <summary>
+    /// The software GL driver frees and re-grows big buffers every frame; by default glibc hands that memory
+    /// back to the system each time, which costs milliseconds. A high trim threshold keeps it.
+    /// </summary>
+    public static void TuneHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { Mallopt(MTrimThreshold, 256 * 1024 * 1024); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* not glibc: nothing to tune */ }
+    }
+}
+
+/// <summary>The few GL calls the drawing library does not expose.</summary>
+internal static class Gl
+{
+    public const uint Multisample = 0x809D;
+    public const uint Samples = 0x80A9;
+    public const uint DepthBufferBit = 0x100;
+
+    [DllImport("libGL.so.1", EntryPoint = "glEnable")]
+    public static extern void Enable(uint cap);
+
+    [DllImport("libGL.so.1", EntryPoint = "glDisable")]
+    public static extern void Disable(uint cap);
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    public static extern void Clear(uint mask);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    public static extern unsafe void GetIntegerv(uint name, int* value);
+
+    public static unsafe int GetInt(uint name)
+    {
+        int v = 0;
+        GetIntegerv(name, &v);
+        return v;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Prankling.Desktop.Rendering;
+
+/// <summary>
+/// Our one surface shader: soft wrapped Lambert light from the sun, sky and ground ambient, a faint rim,
+/// optional linear fog. Cheap per pixel, because the software rasteriser runs it for every one.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float texScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * texScale;
+            fragColor = vertexColor;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec2 surface;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float wrap = clamp((dot(n, -lightDir) + 0.45) / 1.45, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            float rim = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            rim = rim * rim * rim * 0.18;
+            vec3 lit = base.rgb * (ambient + lightColor * wrap + rim);
+            vec3 color = mix(lit, base.rgb, surface.x) + base.rgb * surface.y;
+            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int lightDir, lightColor, ambientSky, ambientGround, viewPos, fogParams, fogColor, surface, texScale;
+    private Vector2 lastSurface = new(-1, -1);
+    private float lastTexScale = -1;
+
+    private LitShader(Shader shader)
+    {
+        Shader = shader;
+        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+        ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        fogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        surface = Raylib.GetShaderLocation(shader, "surface");
+        texScale = Raylib.GetShaderLocation(shader, "texScale");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Compiles and links; a failure of either throws, instead of drawing with the default shader.</summary>
+    public static LitShader Load(bool instanced)
+    {
+        string vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal) : VertexSource;
+        var shader = Load(vs, FragmentSource, instanced ? "instanced surface shader" : "surface shader");
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return new LitShader(shader);
+    }
+
+    /// <summary>
+    /// Loads a shader and refuses the two silent failures: id 0 when compiling fails, and the default
+    /// shader's id when linking fails.
+    /// </summary>
+    public static Shader Load(string vertex, string fragment, string what)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0) throw new InvalidOperationException($"The {what} did not compile (see the GL log above).");
+        if (shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"The {what} did not link (see the GL log above).");
+        return shader;
+    }
+
+    public void SetScene(Vector3 toLight, Vector3 light, Vector3 sky, Vector3 ground, Vector3 eye, Vector4 fog, Vector3 fogRgb)
+    {
+        Set(lightDir, toLight);
+        Set(lightColor, light);
+        Set(ambientSky, sky);
+        Set(ambientGround, ground);
+        Set(viewPos, eye);
+        Raylib.SetShaderValue(Shader, fogParams, fog, ShaderUniformDataType.Vec4);
+        Set(fogColor, fogRgb);
+        lastSurface = new(-1, -1);
+        SetSurface(0, 0, 1);
+    }
+
+    /// <summary>Unlit (0 or 1) and emission of what is drawn next; skipped when unchanged.</summary>
+    public void SetSurface(float unlit, float emission, float textureScale)
+    {
+        var s = new Vector2(unlit, emission);
+        if (s != lastSurface)
+        {
+            lastSurface = s;
+            Raylib.SetShaderValue(Shader, surface, s, ShaderUniformDataType.Vec2);
+        }
+        if (textureScale != lastTexScale)
+        {
+            lastTexScale = textureScale;
+            Raylib.SetShaderValue(Shader, texScale, textureScale, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

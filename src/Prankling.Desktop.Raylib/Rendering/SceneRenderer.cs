@@ -1,0 +1,461 @@
+using System.Numerics;
+using Prankling.Engine;
+using Raylib_cs;
+using ECamera = Prankling.Engine.Camera;
+using EColor = Prankling.Engine.Color;
+using EMaterial = Prankling.Engine.Material;
+using ERenderTexture = Prankling.Engine.RenderTexture;
+using RMaterial = Raylib_cs.Material;
+
+namespace Prankling.Desktop.Rendering;
+
+/// <summary>Counts of the last frame, for the benchmark and the log.</summary>
+public struct RenderStats
+{
+    public int Draws;
+    public int InstancedBatches;
+    public int Instances;
+    public int BakedMeshes;
+    public int Triangles;
+}
+
+/// <summary>
+/// Draws a runtime's scene with the drawing library: static geometry baked per room, repeated shapes
+/// instanced, everything else as uploaded meshes, then shadow blobs, floor ribbons and see-through things.
+/// Cameras draw in order of depth; those with a target texture draw into it, at most every other frame.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Below this many copies of a shape and material, separate draws are as quick as one instanced draw.</summary>
+    public const int InstanceThreshold = 6;
+
+    private readonly string assetsDir;
+    private readonly EngineLog log;
+    private readonly GpuMeshes meshes = new();
+    private readonly LitShader lit;
+    private readonly LitShader instanced;
+    private RMaterial litMaterial;
+    private RMaterial instancedMaterial;
+    private readonly StaticBaker baker;
+    private readonly Mesh blobMesh;
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
+    private readonly Dictionary<ERenderTexture, RenderTexture2D> targets = new();
+    private readonly Dictionary<(PrimitiveShape, EMaterial), Batch> batches = new();
+    private readonly List<Batch> usedBatches = new();
+    private readonly List<ECamera> cameraOrder = new();
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly List<MeshRenderer> blobs = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<LineRenderer> lineScratch = new();
+    private RenderTexture2D lowRes;
+    private Texture2D white;
+    private Scene? bakedScene;
+    private int frame;
+    private Vector3 eye;
+
+    public SceneRenderer(string assetsDir, EngineLog log)
+    {
+        this.assetsDir = assetsDir;
+        this.log = log;
+        lit = LitShader.Load(instanced: false);
+        instanced = LitShader.Load(instanced: true);
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instanced.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        baker = new StaticBaker(meshes);
+        blobMesh = meshes.Upload(Shapes.ShadowBlob(), dynamic: false);
+    }
+
+    public RenderStats Stats;
+
+    /// <summary>The texture a camera draws into, once it has drawn at least once.</summary>
+    public bool TryGetTexture(ERenderTexture target, out Texture2D texture)
+    {
+        if (targets.TryGetValue(target, out var rt) && target.RenderedFrame >= 0)
+        {
+            texture = rt.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Draws every active camera. Screen cameras draw at <paramref name="resolutionScale"/> of the window
+    /// (below 1 through an offscreen image that is then stretched). Call between BeginDrawing and the UI.
+    /// </summary>
+    public void Render(Runtime runtime, int width, int height, float resolutionScale)
+    {
+        frame++;
+        Stats = default;
+        var registry = RenderRegistry.For(runtime);
+        var scene = runtime.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, bakedScene))
+        {
+            bakedScene = scene;
+            baker.Bake(registry.MeshRenderers);
+        }
+        baker.Refresh();
+        CollectLines(runtime);
+
+        SortCameras(registry);
+        foreach (var cam in cameraOrder)
+        {
+            var target = cam.TargetTexture;
+            if (target is null) continue;
+            int interval = Math.Max(1, cam.TextureUpdateInterval);
+            if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
+            var rt = TargetFor(target);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(cam, registry);
+            Raylib.EndTextureMode();
+            target.RenderedFrame = frame;
+        }
+
+        bool any = false;
+        bool scaled = resolutionScale < 0.999f;
+        if (scaled)
+        {
+            int w = Math.Max(1, (int)(width * resolutionScale)), h = Math.Max(1, (int)(height * resolutionScale));
+            if (lowRes.Id == 0 || lowRes.Texture.Width != w || lowRes.Texture.Height != h)
+            {
+                if (lowRes.Id != 0) Raylib.UnloadRenderTexture(lowRes);
+                lowRes = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(lowRes);
+        }
+        foreach (var cam in cameraOrder)
+        {
+            if (cam.TargetTexture is not null) continue;
+            if (!any && cam.Clear != CameraClear.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+            any = true;
+            DrawCamera(cam, registry);
+        }
+        if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            var src = new Rectangle(0, 0, lowRes.Texture.Width, -lowRes.Texture.Height);
+            Raylib.DrawTexturePro(lowRes.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+    }
+
+    private void SortCameras(RenderRegistry registry)
+    {
+        cameraOrder.Clear();
+        foreach (var c in registry.Cameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            int i = cameraOrder.Count;
+            cameraOrder.Add(c);
+            while (i > 0 && cameraOrder[i - 1].Depth > c.Depth)
+            {
+                cameraOrder[i] = cameraOrder[i - 1];
+                i--;
+            }
+            cameraOrder[i] = c;
+        }
+    }
+
+    private RenderTexture2D TargetFor(ERenderTexture target)
+    {
+        if (!targets.TryGetValue(target, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            targets[target] = rt;
+        }
+        return rt;
+    }
+
+    private void DrawCamera(ECamera cam, RenderRegistry registry)
+    {
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor: Raylib.ClearBackground(Coordinates.ToView(cam.ClearColor with { A = 1 })); break;
+            case CameraClear.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                if (OperatingSystem.IsLinux()) Gl.Clear(Gl.DepthBufferBit);
+                break;
+        }
+
+        var t = cam.transform;
+        var pos = t.Position;
+        eye = Coordinates.ToView(pos);
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = Coordinates.ToView(pos + t.Forward),
+            Up = Coordinates.ToView(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        Raylib.BeginMode3D(view);
+        SetSceneUniforms(registry);
+
+        baker.Draw(litMaterial, lit, ref Stats);
+        DrawDynamic(registry);
+        DrawBlobs(registry);
+        DrawLines();
+        DrawTransparent();
+
+        Raylib.EndMode3D();
+    }
+
+    private void SetSceneUniforms(RenderRegistry registry)
+    {
+        var settings = registry.ActiveSettings;
+        var sun = registry.Sun;
+        var dir = sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)) : Coordinates.ToView(sun.transform.Forward);
+        if (dir.LengthSquared() < 1e-8f) dir = -Vector3.UnitY;
+        dir = Vector3.Normalize(dir);
+        var light = sun is null ? new Vector3(0.9f, 0.87f, 0.8f) : Coordinates.Rgb(sun.Color, sun.Intensity);
+        var sky = settings is null ? new Vector3(0.55f, 0.58f, 0.66f) : Coordinates.Rgb(settings.AmbientColor);
+        var ground = settings is null ? new Vector3(0.45f, 0.4f, 0.36f) : Coordinates.Rgb(settings.GroundAmbientColor);
+        var fog = settings is { Fog: true } ? new Vector4(settings.FogStart, settings.FogEnd, 1, 0) : new Vector4(0, 1, 0, 0);
+        var fogColor = settings is null ? Vector3.One : Coordinates.Rgb(settings.FogColor);
+        lit.SetScene(dir, light, sky, ground, eye, fog, fogColor);
+        instanced.SetScene(dir, light, sky, ground, eye, fog, fogColor);
+    }
+
+    private void DrawDynamic(RenderRegistry registry)
+    {
+        foreach (var b in usedBatches) b.Count = 0;
+        usedBatches.Clear();
+        transparent.Clear();
+        blobs.Clear();
+
+        var list = registry.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled) continue;
+            if (r.CastsShadowBlob) blobs.Add(r);
+            if (baker.Covers(r)) continue;
+            var mat = r.SharedMaterial;
+            if (mat.IsTransparent) { transparent.Add(r); continue; }
+            if (r.Model is not null) { DrawModel(r); continue; }
+            if (r.Shape == PrimitiveShape.None) continue;
+            var key = (r.Shape, mat);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(r.Shape, mat);
+                batches[key] = batch;
+            }
+            if (batch.Count == 0) usedBatches.Add(batch);
+            batch.Add(Coordinates.ToView(r.transform.LocalToWorld));
+        }
+
+        foreach (var b in usedBatches)
+        {
+            var mesh = meshes.Shape(b.Shape);
+            if (b.Count >= InstanceThreshold && string.IsNullOrEmpty(b.Material.Texture))
+            {
+                PrepareMaterial(ref instancedMaterial, instanced, b.Material);
+                fixed (Matrix4x4* m = b.Items) Raylib.DrawMeshInstanced(mesh, instancedMaterial, m, b.Count);
+                Stats.InstancedBatches++;
+                Stats.Instances += b.Count;
+                Stats.Triangles += mesh.TriangleCount * b.Count;
+            }
+            else
+            {
+                PrepareMaterial(ref litMaterial, lit, b.Material);
+                for (int i = 0; i < b.Count; i++)
+                {
+                    Raylib.DrawMesh(mesh, litMaterial, b.Items[i]);
+                    Stats.Draws++;
+                    Stats.Triangles += mesh.TriangleCount;
+                }
+            }
+        }
+    }
+
+    private void PrepareMaterial(ref RMaterial target, LitShader shader, EMaterial m)
+    {
+        target.Maps[0].Color = Coordinates.ToView(m.Color);
+        target.Maps[0].Texture = TextureFor(m.Texture);
+        shader.SetSurface(m.Lit ? 0f : 1f, m.Emission, m.TextureScale);
+    }
+
+    private Texture2D TextureFor(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return white;
+        if (!textures.TryGetValue(path, out var tex))
+        {
+            var full = Path.Combine(assetsDir, path);
+            if (File.Exists(full))
+            {
+                var loaded = Raylib.LoadTexture(full);
+                Raylib.GenTextureMipmaps(ref loaded);
+                Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(loaded, TextureWrap.Repeat);
+                tex = loaded;
+            }
+            else
+            {
+                log.Error($"Texture '{path}' not found under {assetsDir}; drawn plain.");
+                tex = null;
+            }
+            textures[path] = tex;
+        }
+        return tex ?? white;
+    }
+
+    private void DrawModel(MeshRenderer r)
+    {
+        var path = r.Model!;
+        if (!models.TryGetValue(path, out var model))
+        {
+            var full = Path.Combine(assetsDir, path);
+            if (File.Exists(full))
+            {
+                var loaded = Raylib.LoadModel(full);
+                model = loaded.MeshCount > 0 ? loaded : null;
+                if (model is null) log.Error($"Model '{path}' has no meshes.");
+            }
+            else log.Error($"Model '{path}' not found under {assetsDir}.");
+            models[path] = model;
+        }
+        var matrix = Coordinates.ToView(r.transform.LocalToWorld);
+        var mat = r.SharedMaterial;
+        if (model is not { } m)
+        {
+            // A missing model still shows where it stands.
+            PrepareMaterial(ref litMaterial, lit, mat);
+            Raylib.DrawMesh(meshes.Shape(PrimitiveShape.Box), litMaterial, matrix);
+            Stats.Draws++;
+            return;
+        }
+        var full4 = m.Transform * matrix;
+        for (int i = 0; i < m.MeshCount; i++)
+        {
+            var own = m.Materials[m.MeshMaterial[i]].Maps[0];
+            var c = mat.Color;
+            litMaterial.Maps[0].Color = Coordinates.ToView(new EColor(c.R * own.Color.R / 255f, c.G * own.Color.G / 255f, c.B * own.Color.B / 255f, c.A * own.Color.A / 255f));
+            litMaterial.Maps[0].Texture = own.Texture.Id > 0 ? own.Texture : TextureFor(mat.Texture);
+            lit.SetSurface(mat.Lit ? 0f : 1f, mat.Emission, mat.TextureScale);
+            Raylib.DrawMesh(m.Meshes[i], litMaterial, full4);
+            Stats.Draws++;
+            Stats.Triangles += m.Meshes[i].TriangleCount;
+        }
+    }
+
+    private void DrawBlobs(RenderRegistry registry)
+    {
+        if (blobs.Count == 0) return;
+        var settings = registry.ActiveSettings;
+        float ground = settings?.GroundHeight ?? 0f;
+        float strength = settings?.ShadowStrength ?? 0.35f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        litMaterial.Maps[0].Color = new Raylib_cs.Color(40, 30, 50, (int)(Math.Clamp(strength, 0f, 1f) * 255));
+        litMaterial.Maps[0].Texture = white;
+        lit.SetSurface(1f, 0f, 1f);
+        foreach (var r in blobs)
+        {
+            var p = r.transform.Position;
+            float height = MathF.Max(0f, p.Y - ground);
+            float radius = r.ShadowBlobRadius * (1f + height * 0.15f);
+            var m = Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateTranslation(p.X, ground + 0.012f, p.Z);
+            Raylib.DrawMesh(blobMesh, litMaterial, Coordinates.ToView(m));
+            Stats.Draws++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void CollectLines(Runtime runtime)
+    {
+        lines.Clear();
+        foreach (var root in runtime.Scenes.AllRoots()) Collect(root);
+
+        void Collect(GameObject go)
+        {
+            if (!go.ActiveInHierarchy) return;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is LineRenderer lr && lr.Enabled && !lr.IsDestroyed) lines.Add(lr);
+            var t = go.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
+        }
+    }
+
+    private void DrawLines()
+    {
+        if (lines.Count == 0) return;
+        foreach (var lr in lines) LineRibbon.Draw(lr);
+        Rlgl.DrawRenderBatchActive();
+        _ = lineScratch;
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        // Far to near, so nearer glass blends over what is behind it.
+        for (int i = 1; i < transparent.Count; i++)
+        {
+            var x = transparent[i];
+            float dx = Distance(x);
+            int j = i - 1;
+            while (j >= 0 && Distance(transparent[j]) < dx)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+            transparent[j + 1] = x;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var r in transparent)
+        {
+            if (r.Model is not null) { DrawModel(r); continue; }
+            if (r.Shape == PrimitiveShape.None) continue;
+            PrepareMaterial(ref litMaterial, lit, r.SharedMaterial);
+            var mesh = meshes.Shape(r.Shape);
+            Raylib.DrawMesh(mesh, litMaterial, Coordinates.ToView(r.transform.LocalToWorld));
+            Stats.Draws++;
+            Stats.Triangles += mesh.TriangleCount;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private float Distance(MeshRenderer r) => Vector3.DistanceSquared(Coordinates.ToView(r.transform.Position), eye);
+
+    public void Dispose()
+    {
+        baker.Dispose();
+        meshes.Dispose();
+        foreach (var t in textures.Values)
+            if (t is { } tex) Raylib.UnloadTexture(tex);
+        foreach (var m in models.Values)
+            if (m is { } model) Raylib.UnloadModel(model);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        if (lowRes.Id != 0) Raylib.UnloadRenderTexture(lowRes);
+        lit.Dispose();
+        instanced.Dispose();
+    }
+
+    private sealed class Batch
+    {
+        public Batch(PrimitiveShape shape, EMaterial material)
+        {
+            Shape = shape;
+            Material = material;
+        }
+
+        public PrimitiveShape Shape { get; }
+        public EMaterial Material { get; }
+        public Matrix4x4[] Items = new Matrix4x4[8];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = m;
+        }
+    }
+}

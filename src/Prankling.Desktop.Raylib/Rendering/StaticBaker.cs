@@ -1,0 +1,179 @@
+using System.Numerics;
+using Prankling.Engine;
+using Raylib_cs;
+using EColor = Prankling.Engine.Color;
+using RMaterial = Raylib_cs.Material;
+using Transform = Prankling.Engine.Transform;
+
+namespace Prankling.Desktop.Rendering;
+
+/// <summary>
+/// Merges the static, plain-coloured shapes under each top-level object into a few vertex-coloured meshes
+/// when a scene loads: one draw per room instead of one per wall. A group whose member is switched off,
+/// moved or recoloured is drawn piece by piece until it is back as baked.
+/// </summary>
+public sealed class StaticBaker : IDisposable
+{
+    private readonly GpuMeshes gpu;
+    private readonly List<Group> groups = new();
+    private readonly Dictionary<MeshRenderer, Group> byRenderer = new();
+    private readonly Dictionary<PrimitiveShape, MeshData> shapeData = new();
+
+    public StaticBaker(GpuMeshes gpu) => this.gpu = gpu;
+
+    public int GroupCount => groups.Count;
+
+    /// <summary>True when the renderer is drawn as part of a baked mesh this frame.</summary>
+    public bool Covers(MeshRenderer r) => byRenderer.TryGetValue(r, out var g) && g.Valid;
+
+    public static bool CanBake(MeshRenderer r)
+    {
+        var m = r.SharedMaterial;
+        return r.IsStatic && r.Model is null && r.Shape != PrimitiveShape.None && m.Lit && string.IsNullOrEmpty(m.Texture)
+            && !m.IsTransparent && m.Emission <= 0f;
+    }
+
+    public void Bake(IReadOnlyList<MeshRenderer> renderers)
+    {
+        Clear();
+        var byRoot = new Dictionary<Transform, List<MeshRenderer>>();
+        foreach (var r in renderers)
+        {
+            if (!CanBake(r) || !r.IsActiveAndEnabled) continue;
+            var root = r.transform;
+            while (root.Parent is not null) root = root.Parent;
+            if (!byRoot.TryGetValue(root, out var list)) byRoot[root] = list = new List<MeshRenderer>();
+            list.Add(r);
+        }
+        foreach (var members in byRoot.Values)
+        {
+            var g = new Group();
+            foreach (var r in members) g.Members.Add(new Member(r));
+            Build(g);
+            groups.Add(g);
+            foreach (var m in g.Members) byRenderer[m.Renderer] = g;
+        }
+    }
+
+    /// <summary>Checks each group once a frame: cheap field reads; a destroyed member makes its group re-bake.</summary>
+    public void Refresh()
+    {
+        foreach (var g in groups)
+        {
+            bool valid = true, rebuild = false;
+            foreach (var m in g.Members)
+            {
+                var r = m.Renderer;
+                if (r.IsDestroyed) { rebuild = true; continue; }
+                if (!r.IsActiveAndEnabled || ChainVersion(r.transform) != m.Version || r.SharedMaterial.Color != m.Color
+                    || r.Shape != m.Shape || !CanBake(r))
+                    valid = false;
+            }
+            if (rebuild)
+            {
+                foreach (var m in g.Members)
+                    if (m.Renderer.IsDestroyed) byRenderer.Remove(m.Renderer);
+                g.Members.RemoveAll(static m => m.Renderer.IsDestroyed);
+                for (int i = 0; i < g.Members.Count; i++) g.Members[i] = new Member(g.Members[i].Renderer);
+                Build(g);
+                continue;
+            }
+            g.Valid = valid;
+        }
+    }
+
+    public void Draw(RMaterial material, LitShader shader, ref RenderStats stats)
+    {
+        unsafe
+        {
+            material.Maps[0].Color = Raylib_cs.Color.White;
+            material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        shader.SetSurface(0f, 0f, 1f);
+        foreach (var g in groups)
+        {
+            if (!g.Valid) continue;
+            foreach (var mesh in g.Meshes)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                stats.BakedMeshes++;
+                stats.Triangles += mesh.TriangleCount;
+            }
+        }
+    }
+
+    private void Build(Group g)
+    {
+        foreach (var mesh in g.Meshes) gpu.Release(mesh);
+        g.Meshes.Clear();
+        var chunk = new MeshData();
+        foreach (var m in g.Members)
+        {
+            var r = m.Renderer;
+            if (!shapeData.TryGetValue(r.Shape, out var data)) shapeData[r.Shape] = data = Shapes.Build(r.Shape);
+            if (chunk.VertexCount + data.VertexCount > GpuMeshes.MaxVertices)
+            {
+                g.Meshes.Add(gpu.Upload(Shade(chunk), dynamic: false));
+                chunk = new MeshData();
+            }
+            chunk.Append(data, Coordinates.MirrorZ(r.transform.LocalToWorld), MeshData.Pack(r.SharedMaterial.Color));
+        }
+        if (chunk.VertexCount > 0) g.Meshes.Add(gpu.Upload(Shade(chunk), dynamic: false));
+        g.Valid = true;
+    }
+
+    /// <summary>Darkens the feet of walls and furniture a little, where light would be blocked by the floor.</summary>
+    private static MeshData Shade(MeshData d)
+    {
+        for (int i = 0; i < d.VertexCount; i++)
+        {
+            float y = d.Positions[i].Y;
+            float up = MathF.Max(d.Normals[i].Y, 0f);
+            float k = 1f - 0.22f * (1f - Math.Clamp(y / 0.6f, 0f, 1f)) * (1f - up);
+            uint c = d.Colors[i];
+            uint r = (uint)((c & 0xFF) * k), gr = (uint)(((c >> 8) & 0xFF) * k), b = (uint)(((c >> 16) & 0xFF) * k);
+            d.Colors[i] = (c & 0xFF000000) | (b << 16) | (gr << 8) | r;
+        }
+        return d;
+    }
+
+    internal static int ChainVersion(Transform t)
+    {
+        int v = 0;
+        for (var p = t; p is not null; p = p.Parent) v += p.Version;
+        return v;
+    }
+
+    private void Clear()
+    {
+        foreach (var g in groups)
+            foreach (var mesh in g.Meshes) gpu.Release(mesh);
+        groups.Clear();
+        byRenderer.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private readonly struct Member
+    {
+        public Member(MeshRenderer r)
+        {
+            Renderer = r;
+            Version = ChainVersion(r.transform);
+            Color = r.SharedMaterial.Color;
+            Shape = r.Shape;
+        }
+
+        public MeshRenderer Renderer { get; }
+        public int Version { get; }
+        public EColor Color { get; }
+        public PrimitiveShape Shape { get; }
+    }
+
+    private sealed class Group
+    {
+        public readonly List<Member> Members = new();
+        public readonly List<Mesh> Meshes = new();
+        public bool Valid;
+    }
+}

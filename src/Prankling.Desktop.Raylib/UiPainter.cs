@@ -1,0 +1,334 @@
+using System.Numerics;
+using System.Text;
+using Prankling.Desktop.Rendering;
+using Prankling.Engine;
+using Raylib_cs;
+using EColor = Prankling.Engine.Color;
+using Image = Prankling.Engine.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Prankling.Desktop;
+
+/// <summary>
+/// Draws the engine's UI widgets over the scene, back to front: rounded panels, images with straight and
+/// radial fills, text in the shipped rounded font (loaded at each pixel size used, so it stays crisp),
+/// buttons in their four looks, sliders and toggles. Sizes follow each canvas's scale.
+/// </summary>
+public sealed unsafe class UiPainter : IDisposable
+{
+    public const string FontFile = "fonts/Comfortaa-Bold.ttf";
+    private const int MaxCachedTexts = 1024;
+
+    private readonly string assetsDir;
+    private readonly EngineLog log;
+    private readonly SceneRenderer renderer;
+    private readonly List<UiWidget> drawList = new();
+    private readonly Dictionary<int, Font> fonts = new();
+    private readonly Dictionary<TextKey, TextLayout> texts = new();
+    private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
+    private bool fontMissing;
+
+    public UiPainter(string assetsDir, EngineLog log, SceneRenderer renderer)
+    {
+        this.assetsDir = assetsDir;
+        this.log = log;
+        this.renderer = renderer;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        var screen = runtime.Input.ScreenSize;
+        drawList.Clear();
+        runtime.Ui.GetDrawList(drawList);
+        foreach (var w in drawList)
+        {
+            var canvas = w.Canvas;
+            float scale = canvas?.GetScale(screen) ?? 1f;
+            var r = UiLayout.ScreenRectOf(w.gameObject, screen);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            switch (w)
+            {
+                case Image img: DrawImage(img, r, scale); break;
+                case Text t: DrawText(t, r, scale); break;
+                case Slider s: DrawSlider(s, r); break;
+                case Toggle tg: DrawToggle(tg, r, scale); break;
+                case Button b when b.GetComponent<Image>() is null: DrawPlainButton(b, r, scale); break;
+                case CameraImage ci: DrawCameraImage(ci, r); break;
+            }
+        }
+    }
+
+    private static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static float Roundness(float radiusPx, ScreenRect r)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(2f * radiusPx / m, 0f, 1f);
+    }
+
+    private static RColor C(EColor c) => Coordinates.ToView(c);
+
+    private void DrawImage(Image img, ScreenRect r, float scale)
+    {
+        var color = img.DrawColor;
+        if (color.A <= 0.001f) return;
+        float radius = img.CornerRadius * scale;
+        var sel = img.GetComponent<Selectable>();
+        if (sel is not null)
+        {
+            // Controls stand on a darker lip; pressed ones sink onto it.
+            float lip = MathF.Max(2f, 5f * scale);
+            var state = sel.State;
+            var lipColor = new EColor(color.R * 0.72f, color.G * 0.66f, color.B * 0.7f, color.A);
+            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), Roundness(radius, r), 10, C(lipColor));
+            if (state == SelectionState.Pressed) r = r with { Y = r.Y + lip * 0.7f };
+            else if (state == SelectionState.Hover) r = r with { Y = r.Y - 1f };
+        }
+
+        var tex = SpriteFor(img.Sprite);
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal or FillMethod.Vertical:
+                DrawStraightFill(img, r, radius, color, tex);
+                return;
+            case FillMethod.Radial360:
+                DrawRadialFill(img, r, color);
+                return;
+        }
+        if (tex is { } t)
+        {
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), Rect(r), Vector2.Zero, 0, C(color));
+            return;
+        }
+        if (radius > 0.5f) Raylib.DrawRectangleRounded(Rect(r), Roundness(radius, r), 12, C(color));
+        else Raylib.DrawRectangleRec(Rect(r), C(color));
+    }
+
+    private static void DrawStraightFill(Image img, ScreenRect r, float radius, EColor color, Texture2D? tex)
+    {
+        float f = img.FillAmount;
+        if (f <= 0f) return;
+        bool horizontal = img.FillMethod == FillMethod.Horizontal;
+        bool fromEnd = img.FillOrigin == FillOrigin.End;
+        ScreenRect part;
+        if (horizontal)
+        {
+            float w = r.Width * f;
+            part = new ScreenRect(fromEnd ? r.Right - w : r.X, r.Y, w, r.Height);
+        }
+        else
+        {
+            // Vertical fills grow from the bottom unless they start at the top.
+            float h = r.Height * f;
+            part = new ScreenRect(r.X, fromEnd ? r.Y : r.Bottom - h, r.Width, h);
+        }
+        if (tex is { } t)
+        {
+            var src = horizontal
+                ? new Rectangle(fromEnd ? t.Width * (1 - f) : 0, 0, t.Width * f, t.Height)
+                : new Rectangle(0, fromEnd ? 0 : t.Height * (1 - f), t.Width, t.Height * f);
+            Raylib.DrawTexturePro(t, src, Rect(part), Vector2.Zero, 0, C(color));
+        }
+        else if (radius > 0.5f) Raylib.DrawRectangleRounded(Rect(part), Roundness(radius, part), 12, C(color));
+        else Raylib.DrawRectangleRec(Rect(part), C(color));
+    }
+
+    /// <summary>A pie slice around the centre: screen angles grow clockwise, 0 pointing right.</summary>
+    private static void DrawRadialFill(Image img, ScreenRect r, EColor color)
+    {
+        float f = img.FillAmount;
+        if (f <= 0f) return;
+        float start = img.FillOrigin switch
+        {
+            FillOrigin.End => -90f,
+            FillOrigin.Left => 180f,
+            FillOrigin.Right => 0f,
+            _ => 90f,
+        };
+        float sweep = 360f * f;
+        float a0 = img.FillClockwise ? start : start - sweep;
+        float a1 = img.FillClockwise ? start + sweep : start;
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        int segments = Math.Max(8, (int)(48 * f));
+        Raylib.DrawCircleSector(r.Center, radius, a0, a1, segments, C(color));
+    }
+
+    private void DrawText(Text t, ScreenRect r, float scale)
+    {
+        if (string.IsNullOrEmpty(t.Value)) return;
+        int px = Math.Max(6, (int)MathF.Round(t.FontSize * scale));
+        var font = FontFor(px);
+        var layout = Layout(t.Value, font, px, r.Width);
+        var size = layout.Size;
+        float x = t.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => r.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => r.Right - size.X,
+            _ => r.X + (r.Width - size.X) / 2,
+        };
+        float y = t.Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => r.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => r.Bottom - size.Y,
+            _ => r.Y + (r.Height - size.Y) / 2,
+        };
+        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        fixed (byte* p = layout.Utf8)
+        {
+            if (t.Bold)
+            {
+                // A soft drop shadow makes headings read over busy backgrounds.
+                var shadow = new RColor(0, 0, 0, (int)(60 * t.Color.A));
+                Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(0, MathF.Max(1f, px / 16f)), px, Spacing(px), shadow);
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, pos, px, Spacing(px), C(t.Color));
+        }
+    }
+
+    private static float Spacing(int px) => px / 24f;
+
+    /// <summary>Breaks text at spaces to fit the width, once per text, size and width; cached as UTF-8.</summary>
+    private TextLayout Layout(string value, Font font, int px, float width)
+    {
+        var key = new TextKey(value, px, (int)width);
+        if (texts.TryGetValue(key, out var layout)) return layout;
+        if (texts.Count > MaxCachedTexts) texts.Clear();
+        var lines = new List<string>();
+        foreach (var paragraph in value.Split('\n'))
+        {
+            var line = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                var attempt = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(font, attempt, px).X > width)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear().Append(word);
+                }
+                else line.Clear().Append(attempt);
+            }
+            lines.Add(line.ToString());
+        }
+        var text = string.Join('\n', lines);
+        var bytes = Encoding.UTF8.GetBytes(text + "\0");
+        layout = new TextLayout(bytes, Measure(font, text, px));
+        texts[key] = layout;
+        return layout;
+    }
+
+    private static Vector2 Measure(Font font, string text, int px)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(font, (sbyte*)p, px, Spacing(px));
+    }
+
+    /// <summary>The rounded font at this pixel size, loaded on first use.</summary>
+    private Font FontFor(int px)
+    {
+        if (fonts.TryGetValue(px, out var font)) return font;
+        var path = Path.Combine(assetsDir, FontFile);
+        if (File.Exists(path))
+        {
+            // Latin-1 covers the game's texts, with room for accents and the coin's currency signs.
+            var codepoints = new int[224];
+            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+            // A few accented capitals overhang the em box; the library warns about each one.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            font = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            if (!fontMissing) log.Error($"Font {path} not found; drawing text with the built-in font.");
+            fontMissing = true;
+            font = Raylib.GetFontDefault();
+        }
+        fonts[px] = font;
+        return font;
+    }
+
+    private Texture2D? SpriteFor(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (sprites.TryGetValue(name, out var tex)) return tex;
+        var path = Path.Combine(assetsDir, "sprites", name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
+        if (File.Exists(path))
+        {
+            var t = Raylib.LoadTexture(path);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            tex = t;
+        }
+        else tex = null;
+        sprites[name] = tex;
+        return tex;
+    }
+
+    private static void DrawSlider(Slider s, ScreenRect r)
+    {
+        var tint = s.CurrentTint;
+        float barH = MathF.Max(4f, r.Height * 0.36f);
+        var bar = new ScreenRect(r.X, r.Center.Y - barH / 2, r.Width, barH);
+        Raylib.DrawRectangleRounded(Rect(bar), 1f, 10, C(Tint(s.BackgroundColor, tint)));
+        float f = s.NormalizedValue;
+        if (f > 0f)
+        {
+            var fill = bar with { Width = MathF.Max(barH, bar.Width * f) };
+            Raylib.DrawRectangleRounded(Rect(fill), 1f, 10, C(Tint(s.FillColor, tint)));
+        }
+        float radius = r.Height * (s.State == SelectionState.Pressed ? 0.56f : 0.5f);
+        var centre = new Vector2(r.X + r.Width * f, r.Center.Y);
+        Raylib.DrawCircleV(centre + new Vector2(0, radius * 0.12f), radius, new RColor(0, 0, 0, 50));
+        Raylib.DrawCircleV(centre, radius, C(Tint(s.HandleColor, tint)));
+        Raylib.DrawCircleV(centre, radius * 0.45f, C(Tint(s.FillColor, tint)));
+    }
+
+    private static void DrawToggle(Toggle t, ScreenRect r, float scale)
+    {
+        var tint = t.CurrentTint;
+        float side = MathF.Min(r.Width, r.Height);
+        var box = new ScreenRect(r.X, r.Center.Y - side / 2, side, side);
+        Raylib.DrawRectangleRounded(Rect(box), 0.35f, 8, C(Tint(t.BoxColor, tint)));
+        if (!t.IsOn) return;
+        float thick = MathF.Max(2f, side * 0.14f);
+        var a = new Vector2(box.X + side * 0.22f, box.Y + side * 0.52f);
+        var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.72f);
+        var c = new Vector2(box.X + side * 0.78f, box.Y + side * 0.3f);
+        var check = C(Tint(t.CheckColor, tint));
+        Raylib.DrawLineEx(a, b, thick, check);
+        Raylib.DrawLineEx(b, c, thick, check);
+        _ = scale;
+    }
+
+    private static void DrawPlainButton(Button b, ScreenRect r, float scale)
+    {
+        var color = b.CurrentTint;
+        float lip = MathF.Max(2f, 5f * scale);
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), 0.4f, 10, C(color * 0.7f));
+        if (b.State == SelectionState.Pressed) r = r with { Y = r.Y + lip * 0.7f };
+        Raylib.DrawRectangleRounded(Rect(r), 0.4f, 10, C(color));
+    }
+
+    private void DrawCameraImage(CameraImage ci, ScreenRect r)
+    {
+        if (ci.Texture is null || !renderer.TryGetTexture(ci.Texture, out var tex)) return;
+        // Render textures are stored upside down.
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        Raylib.DrawTexturePro(tex, src, Rect(r), Vector2.Zero, 0, C(ci.Color));
+    }
+
+    private static EColor Tint(EColor c, EColor t) => new(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        foreach (var s in sprites.Values)
+            if (s is { } t) Raylib.UnloadTexture(t);
+        fonts.Clear();
+    }
+
+    private readonly record struct TextKey(string Text, int Px, int Width);
+
+    private sealed record TextLayout(byte[] Utf8, Vector2 Size);
+}

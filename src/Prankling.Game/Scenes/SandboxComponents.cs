@@ -1,0 +1,75 @@
+using System.Numerics;
+using Prankling.Engine;
+
+namespace Prankling.Game.Scenes;
+
+/// <summary>Turns its object about the world up axis and bobs it gently: a coin waiting to be picked up.</summary>
+public sealed class Spinner : Component
+{
+    public float DegreesPerSecond { get; set; } = 120f;
+    public float BobHeight { get; set; } = 0.08f;
+    private Vector3 origin;
+    private float angle;
+
+    protected override void Start() => origin = transform.LocalPosition;
+
+    protected override void Update()
+    {
+        angle = MathX.Repeat360(angle + DegreesPerSecond * Time.DeltaTime);
+        transform.LocalRotation = MathX.Euler(0f, angle, 0f) * MathX.Euler(90f, 0f, 0f);
+        transform.LocalPosition = origin + new Vector3(0f, MathF.Sin(Time.GameTime * 2.4f) * BobHeight, 0f);
+    }
+}
+
+/// <summary>Sends a navigation agent from one waypoint to the next, round and round.</summary>
+public sealed class WaypointWalker : Component
+{
+    public Vector3[] Waypoints { get; set; } = Array.Empty<Vector3>();
+    public float ArriveDistance { get; set; } = 0.4f;
+    private NavMeshAgent? agent;
+    private int next;
+
+    protected override void Start()
+    {
+        agent = GetComponent<NavMeshAgent>();
+        if (agent is not null && Waypoints.Length > 0) agent.SetDestination(Waypoints[0]);
+    }
+
+    protected override void Update()
+    {
+        if (agent is null || Waypoints.Length == 0) return;
+        if (!agent.HasPath || agent.RemainingDistance <= ArriveDistance)
+        {
+            next = (next + 1) % Waypoints.Length;
+            agent.SetDestination(Waypoints[next]);
+        }
+    }
+}
+
+/// <summary>Draws the walkable way from one object to another as a line on the floor, re-planned a few times a second.</summary>
+public sealed class PathGuide : Component
+{
+    public Transform? From { get; set; }
+    public Transform? To { get; set; }
+    public float RefreshSeconds { get; set; } = 0.25f;
+    private readonly NavMeshPath path = new();
+    private LineRenderer? line;
+    private float wait;
+
+    protected override void Start() => line = GetComponent<LineRenderer>();
+
+    protected override void Update()
+    {
+        if (line is null || From is null || To is null) return;
+        wait -= Time.DeltaTime;
+        if (wait > 0f) return;
+        wait = RefreshSeconds;
+        if (!Runtime.Navigation.CalculatePath(From.Position, To.Position, path) || path.Corners.Count < 2)
+        {
+            line.PositionCount = 0;
+            return;
+        }
+        line.PositionCount = path.Corners.Count;
+        for (int i = 0; i < path.Corners.Count; i++) line.SetPosition(i, path.Corners[i]);
+    }
+}

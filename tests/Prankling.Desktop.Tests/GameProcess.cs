@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Prankling.Desktop.Tests;
+
+/// <summary>Starts the built executable, under a virtual X server when there is no display.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string ExecutablePath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        // tests/Prankling.Desktop.Tests/bin/<Configuration>/<tfm>/
+        string config = dir.Parent!.Name, tfm = dir.Name;
+        for (var d = dir; d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Prankling.slnx")))
+                return Path.Combine(d.FullName, "src", "Prankling", "bin", config, tfm, "Prankling.dll");
+        }
+        throw new FileNotFoundException("The repository root was not found above the test folder.");
+    }
+
+    /// <summary>Why no window can be had here, or null when one can (directly or through xvfb-run).</summary>
+    public static string? WhyNoDisplay(out bool useXvfb)
+    {
+        useXvfb = false;
+        var libs = NativeSupport.CheckWindowSupport();
+        if (libs is null) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return libs;
+        if (FindOnPath("xvfb-run") is null) return "no display: DISPLAY is not set and xvfb-run is not installed";
+        useXvfb = true;
+        // With X11 and GL present, the only problem left was the missing display, which xvfb-run provides.
+        return libs.Contains("DISPLAY", StringComparison.Ordinal) ? null : libs;
+    }
+
+    public static Result Run(bool useXvfb, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (useXvfb)
+        {
+            psi.FileName = FindOnPath("xvfb-run")!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutablePath() }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(ExecutablePath());
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s.");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
