@@ -14,8 +14,11 @@ public static class ProceduralClips
 {
     public const string Head = "Head", Body = "Body", ArmL = "ArmL", ArmR = "ArmR", LegL = "LegL", LegR = "LegR";
 
-    /// <summary>Speed above which the speed-driven machine walks, and above which it runs.</summary>
-    public const float WalkSpeed = 0.1f, RunSpeed = 2.5f;
+    /// <summary>
+    /// "Speed" above which the speed-driven machine walks, and above which it runs. The character
+    /// controller gives speed relative to its walking pace (1 is a full walk, 1.8 with running shoes).
+    /// </summary>
+    public const float WalkSpeed = 0.1f, RunSpeed = 1.4f;
 
     public static AnimationClip Idle() => new AnimationClip("Idle", 2f, loop: true)
         .Move(Body, K(0f, 0, 0, 0), K(1f, 0, 0.012f, 0))

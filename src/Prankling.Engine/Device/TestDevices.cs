@@ -75,12 +75,6 @@ public sealed class FakeApplication : IApplication
     }
 }
 
-public static class UrlPolicy
-{
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-}
-
 /// <summary>Seedable random numbers; the same seed gives the same sequence.</summary>
 public sealed class SeededRandom : IRandom
 {

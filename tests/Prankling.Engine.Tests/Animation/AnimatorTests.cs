@@ -120,9 +120,9 @@ public class AnimatorTests
 
     public static TheoryData<float[], string[]> SpeedRuns => new()
     {
-        { new[] { 0f, 1f, 3f, 1f, 0f }, new[] { "Idle", "Walk", "Run", "Walk", "Idle" } },
-        { new[] { 3f, 0.05f }, new[] { "Run", "Idle" } },
-        { new[] { 0.1f, 0.2f, 2.5f, 2.6f }, new[] { "Idle", "Walk", "Walk", "Run" } },
+        { new[] { 0f, 1f, 1.8f, 1f, 0f }, new[] { "Idle", "Walk", "Run", "Walk", "Idle" } },
+        { new[] { 1.8f, 0.05f }, new[] { "Run", "Idle" } },
+        { new[] { 0.1f, 0.2f, 1.4f, 1.5f }, new[] { "Idle", "Walk", "Walk", "Run" } },
     };
 
     [Theory]

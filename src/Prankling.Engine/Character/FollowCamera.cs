@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Prankling.Engine;
+
+/// <summary>
+/// Keeps its object behind and above a target, looking at it. The view orbits the target by
+/// <see cref="Yaw"/> (degrees about the vertical, measured from the camera parent's facing when it has a
+/// parent, so that turning the parent swings the view with it) and <see cref="Pitch"/> (degrees down).
+/// The player turns it by dragging the pointer while <see cref="PointerOrbitAllowed"/> is set (the host
+/// decides when the pointer is over free screen), by Q and E, or by the look stick; <see cref="IsLocked"/>
+/// stops all of that. The position follows smoothly; <see cref="Smoothing"/> 0 snaps.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    private bool placed;
+
+    public Transform? Target { get; set; }
+    public float Distance { get; set; } = 4f;
+    /// <summary>Height over the target's origin of the point looked at.</summary>
+    public float Height { get; set; } = 1.2f;
+    public float Yaw { get; set; }
+    public float Pitch { get; set; } = 25f;
+    public float MinPitch { get; set; } = -10f;
+    public float MaxPitch { get; set; } = 75f;
+    /// <summary>How fast the camera closes on where it should be, per second (exponential); 0 snaps.</summary>
+    public float Smoothing { get; set; } = 10f;
+    /// <summary>Degrees per pixel of pointer drag.</summary>
+    public float PointerSensitivity { get; set; } = 0.25f;
+    /// <summary>Degrees per second from Q/E or a full look stick.</summary>
+    public float KeyTurnSpeed { get; set; } = 120f;
+
+    /// <summary>Set by the host each frame: the pointer is held over free screen and its drag turns the view.</summary>
+    public bool PointerOrbitAllowed { get; set; }
+
+    /// <summary>While set, the player cannot turn the view (it still follows the target).</summary>
+    public bool IsLocked { get; set; }
+
+    /// <summary>Where the camera wants to be this frame, in world space.</summary>
+    public Vector3 DesiredPosition
+    {
+        get
+        {
+            var pivot = Pivot;
+            return pivot - Vector3.Transform(Vector3.UnitZ, ViewRotation) * Distance;
+        }
+    }
+
+    private Vector3 Pivot => (Target?.Position ?? transform.Position) + new Vector3(0f, Height, 0f);
+
+    private Quaternion ViewRotation
+    {
+        get
+        {
+            float frame = 0f;
+            if (transform.Parent is { } parent)
+            {
+                var f = MathX.Flat(parent.Forward);
+                if (f.LengthSquared() > 1e-8f) frame = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
+            }
+            return MathX.Euler(Pitch, frame + Yaw, 0f);
+        }
+    }
+
+    protected internal override void Start() => Snap();
+
+    /// <summary>Jumps to the wanted place at once.</summary>
+    public void Snap()
+    {
+        if (Target is null || Target.GameObject.IsDestroyed) return;
+        Place(1f);
+        placed = true;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (Target is null || Target.GameObject.IsDestroyed) return;
+        float dt = Time.DeltaTime;
+        if (!IsLocked && dt > 0f) ReadTurnInput(dt);
+        float k = !placed || Smoothing <= 0f ? 1f : 1f - MathF.Exp(-Smoothing * dt);
+        Place(k);
+        placed = true;
+    }
+
+    private void ReadTurnInput(float dt)
+    {
+        var input = Input;
+        float yaw = 0f, pitch = 0f;
+        if (PointerOrbitAllowed)
+        {
+            yaw += input.MouseDelta.X * PointerSensitivity;
+            pitch += input.MouseDelta.Y * PointerSensitivity;
+        }
+        if (input.GetKey(Key.Q)) yaw -= KeyTurnSpeed * dt;
+        if (input.GetKey(Key.E)) yaw += KeyTurnSpeed * dt;
+        yaw += input.LookStick.X * KeyTurnSpeed * dt;
+        pitch -= input.LookStick.Y * KeyTurnSpeed * dt;
+        Yaw = MathX.Repeat360(Yaw + yaw);
+        Pitch = Math.Clamp(Pitch + pitch, MinPitch, MaxPitch);
+    }
+
+    private void Place(float k)
+    {
+        var pos = Vector3.Lerp(transform.Position, DesiredPosition, MathX.Clamp01(k));
+        transform.Position = pos;
+        var look = Pivot - pos;
+        if (look.LengthSquared() > 1e-8f) transform.Rotation = MathX.LookRotation(look);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Prankling.Engine;
+
+namespace Prankling.Engine.Tests.Character;
+
+public class FollowCameraTests
+{
+    private static (HeadlessHost Host, FollowCamera Camera, Transform Target, Transform Rig) Build(Action<FollowCamera> configure, bool underRig = false)
+    {
+        FollowCamera cam = null!;
+        Transform target = null!, rig = null!;
+        var host = new HeadlessHost().AddScene("S", ctx =>
+        {
+            rig = ctx.Create("Rig").Transform;
+            target = ctx.Create("Baby", rig).Transform;
+            target.LocalPosition = new Vector3(1f, 0f, 2f);
+            var go = ctx.Create("Camera", underRig ? rig : null);
+            cam = go.AddComponent<FollowCamera>(c =>
+            {
+                c.Target = target;
+                c.Distance = 4f;
+                c.Height = 1f;
+                c.Pitch = 0f;
+                c.Smoothing = 0f;
+                configure(c);
+            });
+        });
+        host.Load("S").Step();
+        return (host, cam, target, rig);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, -2f)]
+    [InlineData(90f, 0f, -3f, 1f, 2f)]
+    [InlineData(180f, 0f, 1f, 1f, 6f)]
+    [InlineData(0f, 30f, 1f, 3f, -1.4641f)]
+    public void SitsBehindAndAboveTheTarget_LookingAtIt(float yaw, float pitch, float x, float y, float z)
+    {
+        var (_, cam, target, _) = Build(c => { c.Yaw = yaw; c.Pitch = pitch; });
+        Near(new Vector3(x, y, z), cam.transform.Position);
+        var toPivot = Vector3.Normalize(target.Position + Vector3.UnitY - cam.transform.Position);
+        Near(toPivot, cam.transform.Forward);
+    }
+
+    public static TheoryData<string, bool, int> TurnCases => new()
+    {
+        { "E", false, 1 },
+        { "Q", false, -1 },
+        { "stick", false, 1 },
+        { "drag, gate open", false, 1 },
+        { "drag, gate shut", false, 0 },
+        { "E", true, 0 },
+        { "stick", true, 0 },
+        { "drag, gate open", true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnCases))]
+    public void PlayerTurnsTheView_UnlessLocked(string input, bool locked, int sign)
+    {
+        var (host, cam, _, _) = Build(c => { c.Yaw = 10f; c.IsLocked = locked; });
+        if (input is "E" or "Q") host.HoldKey(input == "E" ? Key.E : Key.Q);
+        for (int i = 0; i < 10; i++)
+        {
+            switch (input)
+            {
+                case "E" or "Q": break;
+                case "stick": host.Input.LookStick = new Vector2(1f, 0f); break;
+                default:
+                    cam.PointerOrbitAllowed = input.EndsWith("open", StringComparison.Ordinal);
+                    host.Input.MouseDelta = new Vector2(8f, 0f);
+                    break;
+            }
+            host.Step();
+        }
+        float turned = MathX.DeltaAngle(10f, cam.Yaw);
+        Assert.Equal(sign, Math.Sign(MathF.Round(turned, 3)));
+        if (sign != 0) Assert.InRange(MathF.Abs(turned), 5f, 40f);
+    }
+
+    [Fact]
+    public void TurningTheRig_SwingsTheViewWithIt()
+    {
+        var (host, cam, target, rig) = Build(_ => { }, underRig: true);
+        rig.Rotation = MathX.Euler(0f, 90f, 0f);
+        host.Step();
+        // The rig faces +X now: the camera stands 4 m behind the baby along -X.
+        Near(target.Position + new Vector3(-4f, 1f, 0f), cam.transform.Position);
+        Assert.Equal(0f, cam.Yaw);
+    }
+
+    [Fact]
+    public void Smoothing_ClosesOnTheTargetOverTime()
+    {
+        var (host, cam, target, _) = Build(c => c.Smoothing = 8f);
+        var start = cam.transform.Position;
+        target.Position += new Vector3(10f, 0f, 0f);
+        host.Step();
+        float firstFrame = cam.transform.Position.X - start.X;
+        Assert.InRange(firstFrame, 0.5f, 3f);
+        host.StepSeconds(2f);
+        Near(cam.DesiredPosition, cam.transform.Position, 0.01f);
+    }
+}
