@@ -110,6 +110,7 @@ public sealed class DesktopHost : IDisposable
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(rt.Input);
             Stick.Update(rt, rt.Input);
+            AllowCameraDrag(rt);
             rt.RunFrame(drawFrame);
             FrameCount++;
             FrameMeasured?.Invoke(watch.Elapsed.TotalSeconds);
@@ -120,6 +121,25 @@ public sealed class DesktopHost : IDisposable
         }
         rt.Device.Quality.Changed -= ApplyQuality;
         return options.ScreenshotPath is not null && !screenshotTaken ? 1 : 0;
+    }
+
+    private readonly List<FollowCamera> followCameras = new();
+    private Scene? followScene;
+    private int followCountdown;
+
+    /// <summary>Only drags turn the follow camera, and only on free screen: not over or held by the UI, not on the stick.</summary>
+    private void AllowCameraDrag(Runtime rt)
+    {
+        if (--followCountdown <= 0 || !ReferenceEquals(followScene, rt.Scenes.ActiveScene))
+        {
+            followScene = rt.Scenes.ActiveScene;
+            followCountdown = 30;
+            followCameras.Clear();
+            followCameras.AddRange(rt.FindAll<FollowCamera>(includeInactive: true));
+        }
+        bool dragging = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        bool free = dragging && !rt.Ui.PointerOverUi && !rt.Ui.PointerCapturedByUi && !Stick.Held;
+        foreach (var c in followCameras) c.PointerOrbitAllowed = free;
     }
 
     private void DrawFrame()

@@ -130,7 +130,7 @@ public static class Program
         // The game's sounds are synthesised; make them while the window opens rather than in the first frame.
         var sounds = Task.Run(() => SoundBank.Clips.Count);
 
-        var store = new MemoryStore();
+        using var store = SqliteKeyValueStore.OpenInFolder(s.DataDir, log);
         var devices = CreateDevices(s, log);
         using var host = DesktopHost.Open(new DesktopHostOptions
         {
@@ -157,7 +157,7 @@ public static class Program
 
     private static int RunHeadless(LaunchSettings s, EngineLog log)
     {
-        var store = new MemoryStore();
+        using var store = SqliteKeyValueStore.OpenInFolder(s.DataDir, log);
         var runtime = BuildRuntime(s, log, store, CreateDevices(s, log));
         var pacer = new FramePacer();
         int frames = 0;
@@ -174,10 +174,13 @@ public static class Program
 
     private static DeviceServices CreateDevices(LaunchSettings s, EngineLog log)
     {
-        var devices = TestDevices.Create(log, s.Seed ?? Environment.TickCount);
-        if (devices.Network is FakeNetwork net && s.Offline) net.Reachability = NetworkReachability.NotReachable;
-        if (devices.System is FakeSystemInfo info) info.IsEditor = s.Editor;
-        devices.Quality.SetQualityLevel(s.Quality ?? 3);
+        var devices = RealDevices.Create(log, s.DataDir, new RealDeviceOptions
+        {
+            IsEditor = s.Editor,
+            Network = s.Offline ? NetworkOverride.Offline : NetworkOverride.None,
+            RandomSeed = s.Seed,
+        });
+        if (s.Quality is { } q) devices.Quality.SetQualityLevel(q);
         return devices;
     }
 

@@ -54,6 +54,14 @@ public static class SandboxScene
         camRig.Tag = Camera.MainCameraTag;
         camRig.Transform.Position = baby.Transform.Position + new Vector3(0f, 3.6f, -5.2f);
         camRig.Transform.LookAt(baby.Transform.Position + new Vector3(0f, 0.8f, 1.5f));
+        baby.AddComponent<ThirdPersonController>(c => c.Camera = camRig.Transform);
+        camRig.AddComponent<FollowCamera>(f =>
+        {
+            f.Target = baby.Transform;
+            f.Distance = 5.2f;
+            f.Height = 1.1f;
+            f.Pitch = 30f;
+        });
         var cam = camRig.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.ClearColor = Color.FromHex("#BFE4F5");
