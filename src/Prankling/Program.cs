@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
 using Prankling.Game.Audio;
@@ -18,15 +19,21 @@ public static class Program
     {
         var started = Stopwatch.StartNew();
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
-        var network = new Option<string>("--network") { Description = "Report the network as reachable or not.", HelpName = "online|offline", DefaultValueFactory = _ => "online" };
+        var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         network.AcceptOnlyFromAmong("online", "offline");
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --after-seconds of game time, then quit.", HelpName = "FILE" };
-        var after = new Option<float>("--after-seconds") { Description = "Game seconds before the screenshot.", HelpName = "S", DefaultValueFactory = _ => 1f };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "N" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var after = new Option<float>("--after-seconds")
+        {
+            Description = "Game seconds before the screenshot.",
+            HelpName = "S",
+            DefaultValueFactory = _ => 1f,
+            CustomParser = r => float.TryParse(r.Tokens.Single().Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : Fail<float>(r, "a number of seconds"),
+        };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames.", HelpName = "N", CustomParser = WholeNumber };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N", CustomParser = WholeNumber };
         var windowed = new Option<string>("--windowed") { Description = "Open a window of this size instead of the remembered one.", HelpName = "WxH" };
-        var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3" };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3", CustomParser = WholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
 
@@ -38,12 +45,11 @@ public static class Program
         });
         after.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<float>();
-            if (!(v >= 0f) || float.IsInfinity(v)) r.AddError("--after-seconds must be 0 or more.");
+            if (TryValue(r, out float v) && (!(v >= 0f) || float.IsInfinity(v))) r.AddError("--after-seconds must be 0 or more.");
         });
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be 1 or more.");
+            if (TryValue(r, out int? v) && v is <= 0) r.AddError("--frames must be 1 or more.");
         });
         windowed.Validators.Add(r =>
         {
@@ -52,7 +58,7 @@ public static class Program
         });
         quality.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 0 or > 3) r.AddError("--quality must be 0, 1, 2 or 3.");
+            if (TryValue(r, out int? v) && v is < 0 or > 3) r.AddError("--quality must be 0, 1, 2 or 3.");
         });
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
@@ -78,7 +84,12 @@ public static class Program
             return Run(new LaunchSettings
             {
                 DataDir = r.GetValue(dataDir) ?? DefaultDataDir(),
-                Offline = r.GetValue(network) == "offline",
+                Network = r.GetValue(network) switch
+                {
+                    "online" => NetworkOverride.Online,
+                    "offline" => NetworkOverride.Offline,
+                    _ => NetworkOverride.None,
+                },
                 Scene = r.GetValue(scene),
                 ScreenshotPath = r.GetValue(screenshot),
                 ScreenshotAfterSeconds = r.GetValue(after),
@@ -93,12 +104,34 @@ public static class Program
         return parsed.Invoke();
     }
 
-    public static string DefaultDataDir()
+    public static string DefaultDataDir() => DataFolder.Resolve();
+
+    private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r) =>
+        int.TryParse(r.Tokens.Single().Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : Fail<int?>(r, "a whole number");
+
+    private static T Fail<T>(System.CommandLine.Parsing.ArgumentResult r, string expected)
     {
-        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(AppContext.BaseDirectory, "data");
-        return Path.Combine(baseDir, "Prankling");
+        var option = (r.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
+        r.AddError($"{option} expects {expected} (got '{r.Tokens.Single().Value}').");
+        return default!;
+    }
+
+    /// <summary>
+    /// Reads an option's value inside a validator. A value that does not convert (say "abc" for a number)
+    /// already carries the parser's own error, so the validator has nothing to add.
+    /// </summary>
+    private static bool TryValue<T>(System.CommandLine.Parsing.OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
     }
 
     private static int Run(LaunchSettings s, Stopwatch started)
@@ -143,7 +176,7 @@ public static class Program
         }, log, started);
         using var audio = new RaylibAudio(log);
         sounds.Wait();
-        var runtime = BuildRuntime(s, log, store, devices, audio);
+        var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);
         try
         {
             return host.Run(runtime);
@@ -160,6 +193,9 @@ public static class Program
         using var store = SqliteKeyValueStore.OpenInFolder(s.DataDir, log);
         var runtime = BuildRuntime(s, log, store, CreateDevices(s, log));
         var pacer = new FramePacer();
+        // Ctrl+C or a terminate signal asks the game to quit; the loop then ends after the frame and flushes.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; runtime.Device.Application.Quit(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.Device.Application.Quit(); });
         int frames = 0;
         while (!runtime.Device.Application.QuitRequested && (s.Frames is not { } max || frames < max))
         {
@@ -177,14 +213,14 @@ public static class Program
         var devices = RealDevices.Create(log, s.DataDir, new RealDeviceOptions
         {
             IsEditor = s.Editor,
-            Network = s.Offline ? NetworkOverride.Offline : NetworkOverride.None,
+            Network = s.Network,
             RandomSeed = s.Seed,
         });
         if (s.Quality is { } q) devices.Quality.SetQualityLevel(q);
         return devices;
     }
 
-    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices, IAudioBackend? audio = null)
+    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices, IAudioBackend? audio = null, string? windowScene = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -195,7 +231,7 @@ public static class Program
             Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
-        if (s.Scene is { } name) runtime.Scenes.LoadScene(name);
+        if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
     }
@@ -203,7 +239,7 @@ public static class Program
     private sealed class LaunchSettings
     {
         public required string DataDir { get; init; }
-        public bool Offline { get; init; }
+        public NetworkOverride Network { get; init; }
         public string? Scene { get; init; }
         public string? ScreenshotPath { get; init; }
         public float ScreenshotAfterSeconds { get; init; }

@@ -15,10 +15,13 @@ public sealed class CommandLineTests
     [InlineData("--after-seconds", "-1")]
     [InlineData("--quality", "7")]
     [InlineData("--seed", "x")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--after-seconds", "soon")]
     [InlineData("--no-such-option", "1")]
     public void Bad_values_exit_with_code_2_and_say_why(string option, string value)
     {
-        var r = GameProcess.Run(false, Timeout, option, value, "--headless", "--frames", "1");
+        // The bad value comes last, so that it is the one the parser keeps.
+        var r = GameProcess.Run(false, Timeout, "--headless", "--frames", "1", option, value);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("error:", r.Stderr);
     }

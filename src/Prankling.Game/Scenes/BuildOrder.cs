@@ -11,6 +11,12 @@ public static class BuildOrder
         new("Sandbox", SandboxScene.Build),
     };
 
+    /// <summary>
+    /// The scene a window opens on when none is named. Headless runs start at index 0; a window starts
+    /// where there is something to see until the start-up scenes exist.
+    /// </summary>
+    public const string FirstPlayableScene = "Sandbox";
+
     public static void AddTo(SceneManager scenes)
     {
         foreach (var s in Scenes) scenes.Add(s);
