@@ -26,8 +26,11 @@ public sealed class FollowCamera : Component
     public float Smoothing { get; set; } = 10f;
     /// <summary>Degrees per pixel of pointer drag.</summary>
     public float PointerSensitivity { get; set; } = 0.25f;
-    /// <summary>Degrees per second from Q/E or a full look stick.</summary>
+    /// <summary>Degrees per second from the turn keys or a full look stick.</summary>
     public float KeyTurnSpeed { get; set; } = 120f;
+    /// <summary>Keys that turn the view; E and Space are the action button, so not E.</summary>
+    public Key TurnLeftKey { get; set; } = Key.Z;
+    public Key TurnRightKey { get; set; } = Key.C;
 
     /// <summary>Set by the host each frame: the pointer is held over free screen and its drag turns the view.</summary>
     public bool PointerOrbitAllowed { get; set; }
@@ -90,8 +93,8 @@ public sealed class FollowCamera : Component
             yaw += input.MouseDelta.X * PointerSensitivity;
             pitch += input.MouseDelta.Y * PointerSensitivity;
         }
-        if (input.GetKey(Key.Q)) yaw -= KeyTurnSpeed * dt;
-        if (input.GetKey(Key.E)) yaw += KeyTurnSpeed * dt;
+        if (input.GetKey(TurnLeftKey)) yaw -= KeyTurnSpeed * dt;
+        if (input.GetKey(TurnRightKey)) yaw += KeyTurnSpeed * dt;
         yaw += input.LookStick.X * KeyTurnSpeed * dt;
         pitch -= input.LookStick.Y * KeyTurnSpeed * dt;
         Yaw = MathX.Repeat360(Yaw + yaw);

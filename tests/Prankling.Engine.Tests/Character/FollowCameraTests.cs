@@ -62,7 +62,7 @@ public class FollowCameraTests
     public void PlayerTurnsTheView_UnlessLocked(string input, bool locked, int sign)
     {
         var (host, cam, _, _) = Build(c => { c.Yaw = 10f; c.IsLocked = locked; });
-        if (input is "E" or "Q") host.HoldKey(input == "E" ? Key.E : Key.Q);
+        if (input is "E" or "Q") host.HoldKey(input == "E" ? Key.C : Key.Z);
         for (int i = 0; i < 10; i++)
         {
             switch (input)

@@ -198,8 +198,8 @@ public class ThirdPersonControllerTests
             ctl = baby.AddComponent<ThirdPersonController>(c => c.Camera = cam.transform);
         });
         host.Load("S");
-        host.HoldKey(Key.E).StepSeconds(0.75f); // 120 degrees per second
-        host.ReleaseKey(Key.E).Step();
+        host.HoldKey(Key.C).StepSeconds(0.75f); // 120 degrees per second
+        host.ReleaseKey(Key.C).Step();
         Assert.Equal(90f, cam.Yaw, 0);
 
         var start = ctl.transform.Position;
