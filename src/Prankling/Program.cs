@@ -106,6 +106,26 @@ public static class Program
 
     public static string DefaultDataDir() => DataFolder.Resolve();
 
+    /// <summary>Ctrl+C or a terminate signal asks the game to quit: the loop ends after the frame and the store is flushed.</summary>
+    private static IDisposable QuitOnSignals(Runtime runtime)
+    {
+        void Quit(PosixSignalContext c)
+        {
+            c.Cancel = true;
+            runtime.Device.Application.Quit();
+        }
+        var registrations = new[] { PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit), PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit) };
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] items) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in items) r.Dispose();
+        }
+    }
+
     private static int? WholeNumber(System.CommandLine.Parsing.ArgumentResult r) =>
         int.TryParse(r.Tokens.Single().Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : Fail<int?>(r, "a whole number");
 
@@ -177,6 +197,7 @@ public static class Program
         using var audio = new RaylibAudio(log);
         sounds.Wait();
         var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);
+        using var signals = QuitOnSignals(runtime);
         try
         {
             return host.Run(runtime);
@@ -193,9 +214,7 @@ public static class Program
         using var store = SqliteKeyValueStore.OpenInFolder(s.DataDir, log);
         var runtime = BuildRuntime(s, log, store, CreateDevices(s, log));
         var pacer = new FramePacer();
-        // Ctrl+C or a terminate signal asks the game to quit; the loop then ends after the frame and flushes.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; runtime.Device.Application.Quit(); });
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.Device.Application.Quit(); });
+        using var signals = QuitOnSignals(runtime);
         int frames = 0;
         while (!runtime.Device.Application.QuitRequested && (s.Frames is not { } max || frames < max))
         {
