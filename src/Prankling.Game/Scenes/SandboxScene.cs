@@ -73,7 +73,8 @@ public static class SandboxScene
         var pip = dadCam.AddComponent<Camera>();
         pip.FieldOfView = 60f;
         pip.ClearColor = Color.FromHex("#FCE3C4");
-        pip.TargetTexture = new RenderTexture(320, 200, "FatherView");
+        // The size it is shown at in the frame below: no pixel drawn that is not seen.
+        pip.TargetTexture = new RenderTexture(256, 168, "FatherView");
         pip.TextureUpdateInterval = 2;
         pip.Depth = -1;
 
