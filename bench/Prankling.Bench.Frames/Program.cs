@@ -135,13 +135,15 @@ unsafe void RunRaw()
         shader.SetScene(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(0.66f), new Vector3(0.49f), new Vector3(0.55f, 0.42f, 0.35f), view.Position, new Vector4(0, 1, 0, 0), Vector3.One);
         material.Maps[0].Texture = white;
         material.Maps[0].Color = Raylib_cs.Color.White;
-        foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         foreach (var item in items)
         {
             material.Maps[0].Color = item.Colour;
             shader.SetSurface(item.Unlit, item.Emission, 1f);
             Raylib.DrawMesh(item.Mesh, material, item.Matrix);
         }
+        material.Maps[0].Color = Raylib_cs.Color.White;
+        shader.SetSurface(0f, 0f, 1f);
+        foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         material.Maps[0].Color = new Raylib_cs.Color(40, 30, 50, 82);
@@ -157,17 +159,18 @@ unsafe void RunRaw()
     {
         w.Restart();
         Raylib.BeginDrawing();
+        // The order the renderer uses: the main picture, then the small one while the first is filled.
+        if (viaImage) Raylib.BeginTextureMode(image);
+        Draw(mainView, mainBaked, mainItems, new Raylib_cs.Color(191, 228, 245, 255));
+        if (viaImage) Raylib.EndTextureMode();
         if (f % 2 == 0)
         {
             Raylib.BeginTextureMode(pipTarget);
             Draw(pipView, pipBaked, pipItems, new Raylib_cs.Color(252, 227, 196, 255));
             Raylib.EndTextureMode();
         }
-        if (viaImage) Raylib.BeginTextureMode(image);
-        Draw(mainView, mainBaked, mainItems, new Raylib_cs.Color(191, 228, 245, 255));
         if (viaImage)
         {
-            Raylib.EndTextureMode();
             if (smooth) Raylib.BeginShaderMode(filter.Shader);
             Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, image.Texture.Width, -image.Texture.Height), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, Raylib_cs.Color.White);
             if (smooth) Raylib.EndShaderMode();

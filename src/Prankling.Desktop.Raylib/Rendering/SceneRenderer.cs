@@ -22,7 +22,8 @@ public struct RenderStats
 /// <summary>
 /// Draws a runtime's scene with the drawing library: static geometry baked per room, repeated shapes
 /// instanced, everything else as uploaded meshes, then shadow blobs, floor ribbons and see-through things.
-/// Cameras draw in order of depth; those with a target texture draw into it, at most every other frame.
+/// Screen cameras draw in order of depth, then those with a target texture draw into it, at most every
+/// other frame (their pictures are only shown by the UI, after both).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -114,22 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         CollectLines(runtime);
 
         SortCameras(registry);
-        foreach (var cam in cameraOrder)
-        {
-            var target = cam.TargetTexture;
-            if (target is null) continue;
-            int interval = Math.Max(1, cam.TextureUpdateInterval);
-            if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
-            var rt = TargetFor(target);
-            Raylib.BeginTextureMode(rt);
-            // A picture in a corner is small: coarse meshes are enough.
-            DrawCamera(cam, registry, coarse: true);
-            Raylib.EndTextureMode();
-            target.RenderedFrame = frame;
-        }
-        long texturesDone = System.Diagnostics.Stopwatch.GetTimestamp();
-        TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, texturesDone).TotalMilliseconds;
 
+        // The screen's cameras first: the rasteriser threads fill that picture while this thread goes on
+        // to the cameras that draw into textures, instead of waiting for it.
         bool any = false;
         bool scaled = resolutionScale < 0.999f;
         bool viaImage = scaled || smoothEdges;
@@ -153,9 +141,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(cam, registry, coarse: false);
         }
         if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+        if (viaImage) Raylib.EndTextureMode();
+        long screenDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        foreach (var cam in cameraOrder)
+        {
+            var target = cam.TargetTexture;
+            if (target is null) continue;
+            int interval = Math.Max(1, cam.TextureUpdateInterval);
+            if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
+            var rt = TargetFor(target);
+            Raylib.BeginTextureMode(rt);
+            // A picture in a corner is small: coarse meshes are enough.
+            DrawCamera(cam, registry, coarse: true);
+            Raylib.EndTextureMode();
+            target.RenderedFrame = frame;
+        }
+        long texturesDone = System.Diagnostics.Stopwatch.GetTimestamp();
+        TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(screenDrawn, texturesDone).TotalMilliseconds;
+
         if (viaImage)
         {
-            Raylib.EndTextureMode();
             var src = new Rectangle(0, 0, offscreen.Texture.Width, -offscreen.Texture.Height);
             if (smoothEdges)
             {
@@ -165,7 +171,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(offscreen.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
             if (smoothEdges) Raylib.EndShaderMode();
         }
-        ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone).TotalMilliseconds;
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, screenDrawn).TotalMilliseconds
+            + System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -222,8 +230,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetSceneUniforms(registry);
 
-        baker.Draw(litMaterial, lit, ref Stats, coarse);
+        // Moving things first: they stand in front of the room and hide parts of it from the depth test.
         DrawDynamic(registry, coarse);
+        baker.Draw(litMaterial, lit, ref Stats, coarse);
         DrawBlobs(registry);
         DrawLines();
         DrawTransparent(coarse);

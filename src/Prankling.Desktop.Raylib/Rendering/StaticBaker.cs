@@ -53,6 +53,9 @@ public sealed class StaticBaker : IDisposable
             groups.Add(g);
             foreach (var m in g.Members) byRenderer[m.Renderer] = g;
         }
+        // Small groups (furniture) before big ones (the room): what stands on the floor hides it from the
+        // depth test, instead of being drawn over floor already shaded.
+        groups.Sort(static (a, b) => a.Extent.CompareTo(b.Extent));
     }
 
     /// <summary>Checks each group once a frame: cheap field reads; a destroyed member makes its group re-bake.</summary>
@@ -120,6 +123,15 @@ public sealed class StaticBaker : IDisposable
         Build(g, g.Meshes, coarse: false);
         Build(g, g.CoarseMeshes, coarse: true);
         g.Valid = true;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var m in g.Members)
+        {
+            var p = m.Renderer.transform.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        g.Extent = g.Members.Count == 0 ? 0f : Vector3.Distance(min, max) + MaxSide(g.Members[0].Renderer.transform.LocalToWorld);
     }
 
     /// <summary>Small members are coarse in both versions; <paramref name="coarse"/> makes every member coarse.</summary>
@@ -156,6 +168,9 @@ public sealed class StaticBaker : IDisposable
         }
         return d;
     }
+
+    private static float MaxSide(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     internal static int ChainVersion(Transform t)
     {
@@ -199,5 +214,7 @@ public sealed class StaticBaker : IDisposable
         public readonly List<Mesh> Meshes = new();
         public readonly List<Mesh> CoarseMeshes = new();
         public bool Valid;
+        /// <summary>Rough size: the spread of the members' centres plus the first one's longest side.</summary>
+        public float Extent;
     }
 }
