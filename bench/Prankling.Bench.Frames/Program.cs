@@ -135,6 +135,8 @@ unsafe void RunRaw()
         shader.SetScene(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(0.66f), new Vector3(0.49f), new Vector3(0.55f, 0.42f, 0.35f), view.Position, new Vector4(0, 1, 0, 0), Vector3.One);
         material.Maps[0].Texture = white;
         material.Maps[0].Color = Raylib_cs.Color.White;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (var item in items)
         {
             material.Maps[0].Color = item.Colour;
@@ -144,6 +146,7 @@ unsafe void RunRaw()
         material.Maps[0].Color = Raylib_cs.Color.White;
         shader.SetSurface(0f, 0f, 1f);
         foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         material.Maps[0].Color = new Raylib_cs.Color(40, 30, 50, 82);
@@ -172,7 +175,11 @@ unsafe void RunRaw()
         if (viaImage)
         {
             if (smooth) Raylib.BeginShaderMode(filter.Shader);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(image.Texture, new Rectangle(0, 0, image.Texture.Width, -image.Texture.Height), new Rectangle(0, 0, 1280, 720), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (smooth) Raylib.EndShaderMode();
         }
         Raylib.DrawTexturePro(pipTarget.Texture, new Rectangle(0, 0, pipTarget.Texture.Width, -pipTarget.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);

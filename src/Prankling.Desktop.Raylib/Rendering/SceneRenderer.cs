@@ -168,7 +168,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 edgeFilter ??= new EdgeFilter();
                 Raylib.BeginShaderMode(edgeFilter.Shader);
             }
+            // The picture covers the screen: copied, not blended.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(offscreen.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (smoothEdges) Raylib.EndShaderMode();
         }
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -230,9 +235,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetSceneUniforms(registry);
 
+        // Opaque surfaces without blending: the rasteriser then never reads back the pixel it overwrites.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Moving things first: they stand in front of the room and hide parts of it from the depth test.
         DrawDynamic(registry, coarse);
         baker.Draw(litMaterial, lit, ref Stats, coarse);
+        Rlgl.EnableColorBlend();
         DrawBlobs(registry);
         DrawLines();
         DrawTransparent(coarse);
