@@ -17,8 +17,17 @@ public sealed class DesktopHostOptions
     public float ScreenshotAfterSeconds { get; init; } = 1f;
     /// <summary>Quits after this many frames.</summary>
     public int? MaxFrames { get; init; }
-    /// <summary>Quality level the window is opened for: anti-aliasing can only be had from the start.</summary>
+    /// <summary>
+    /// Quality level the game starts at. Nothing in the window depends on it any more (anti-aliasing is a
+    /// filter that can be switched at any time); kept so callers can say it.
+    /// </summary>
     public int InitialQuality { get; init; } = 3;
+}
+
+/// <summary>Where the main thread spent a frame, in milliseconds.</summary>
+public readonly record struct FramePhases(double Engine, double TextureCameras, double ScreenCameras, double Ui, double Present)
+{
+    public double Total => Engine + TextureCameras + ScreenCameras + Ui + Present;
 }
 
 /// <summary>
@@ -35,8 +44,6 @@ public sealed class DesktopHost : IDisposable
     private readonly System.Diagnostics.Stopwatch startWatch;
     private Runtime? runtime;
     private WindowState windowed;
-    private bool hasMultisample;
-    private bool warnedAntiAliasing;
     private int vsyncApplied = -1;
     private int qualityLevel;
     private bool screenshotTaken;
@@ -62,6 +69,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds from the start watch to the first frame on screen.</summary>
     public double FirstFrameSeconds { get; private set; } = -1;
     public int FrameCount { get; private set; }
+    /// <summary>The phases of the last frame.</summary>
+    public FramePhases LastPhases { get; private set; }
     public bool Quit { get; set; }
 
     /// <summary>Opens the window. Check <see cref="NativeSupport.CheckWindowSupport"/> first: without X11 and GL this would crash.</summary>
@@ -79,17 +88,14 @@ public sealed class DesktopHost : IDisposable
         windowed = state with { Fullscreen = false };
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (QualityLevels.AntiAliasing(options.InitialQuality)) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        // No multisampled window: with a software rasteriser its samples cost more than the whole scene.
+        // Anti-aliasing is the renderer's edge filter instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(state.Width, state.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 240);
-        hasMultisample = OperatingSystem.IsLinux() && Gl.GetInt(Gl.Samples) > 1;
-        if (QualityLevels.AntiAliasing(options.InitialQuality) && !hasMultisample)
-            log.Info("Anti-aliasing is not offered by this GL driver; drawing without it.");
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
@@ -106,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose() || rt.Device.Application.QuitRequested) break;
             watch.Restart();
+            drawTicks = 0;
             HandleWindowKeys();
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(rt.Input);
@@ -113,6 +120,9 @@ public sealed class DesktopHost : IDisposable
             AllowCameraDrag(rt);
             rt.RunFrame(drawFrame);
             FrameCount++;
+            double total = watch.Elapsed.TotalMilliseconds;
+            double draw = System.Diagnostics.Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
+            LastPhases = new FramePhases(total - draw, Renderer.TextureCamerasMs, Renderer.ScreenCamerasMs, uiMs, presentMs);
             FrameMeasured?.Invoke(watch.Elapsed.TotalSeconds);
             if (FirstFrameSeconds < 0) FirstFrameSeconds = startWatch.Elapsed.TotalSeconds;
             if (options.MaxFrames is { } max && FrameCount >= max) break;
@@ -142,12 +152,17 @@ public sealed class DesktopHost : IDisposable
         foreach (var c in followCameras) c.PointerOrbitAllowed = free;
     }
 
+    private long drawTicks;
+    private double uiMs, presentMs;
+
     private void DrawFrame()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var rt = runtime!;
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel));
+        Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel), QualityLevels.AntiAliasing(qualityLevel));
+        long uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Ui.Draw(rt);
         Stick.Draw(rt.Input.ScreenSize);
         DrawOverlay?.Invoke(rt);
@@ -156,7 +171,13 @@ public sealed class DesktopHost : IDisposable
             SaveScreenshot(path);
             screenshotTaken = true;
         }
+        long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        uiMs = System.Diagnostics.Stopwatch.GetElapsedTime(uiStart, presentStart).TotalMilliseconds;
+        // The software rasteriser does most of its work here, when the frame is flushed to the screen.
         Raylib.EndDrawing();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        presentMs = System.Diagnostics.Stopwatch.GetElapsedTime(presentStart, end).TotalMilliseconds;
+        drawTicks += end - start;
     }
 
     /// <summary>Reads back what was drawn this frame; the library's own screenshot call ignores the folder it is given.</summary>
@@ -177,21 +198,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void ApplyQuality(int level)
-    {
-        qualityLevel = level;
-        bool aa = QualityLevels.AntiAliasing(level);
-        if (hasMultisample)
-        {
-            if (aa) Gl.Enable(Gl.Multisample);
-            else Gl.Disable(Gl.Multisample);
-        }
-        else if (aa && !warnedAntiAliasing && !QualityLevels.AntiAliasing(options.InitialQuality))
-        {
-            warnedAntiAliasing = true;
-            log.Info("Anti-aliasing takes effect the next time the game starts.");
-        }
-    }
+    private void ApplyQuality(int level) => qualityLevel = level;
 
     private void ApplyVSync(int count)
     {

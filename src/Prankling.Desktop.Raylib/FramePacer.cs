@@ -34,7 +34,7 @@ public sealed class FramePacer
     }
 }
 
-/// <summary>What each graphics quality level costs: internal resolution and anti-aliasing.</summary>
+/// <summary>What each graphics quality level costs: internal resolution and anti-aliasing (the edge filter).</summary>
 public static class QualityLevels
 {
     public static float ResolutionScale(int level) => level switch

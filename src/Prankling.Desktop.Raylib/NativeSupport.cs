@@ -55,26 +55,8 @@ public static class NativeSupport
 /// <summary>The few GL calls the drawing library does not expose.</summary>
 internal static class Gl
 {
-    public const uint Multisample = 0x809D;
-    public const uint Samples = 0x80A9;
     public const uint DepthBufferBit = 0x100;
-
-    [DllImport("libGL.so.1", EntryPoint = "glEnable")]
-    public static extern void Enable(uint cap);
-
-    [DllImport("libGL.so.1", EntryPoint = "glDisable")]
-    public static extern void Disable(uint cap);
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     public static extern void Clear(uint mask);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
-    public static extern unsafe void GetIntegerv(uint name, int* value);
-
-    public static unsafe int GetInt(uint name)
-    {
-        int v = 0;
-        GetIntegerv(name, &v);
-        return v;
-    }
 }

@@ -6,23 +6,32 @@ namespace Prankling.Desktop.Tests;
 
 public sealed class GeometryTests
 {
-    public static TheoryData<PrimitiveShape, float> ConvexShapes => new()
+    public static TheoryData<PrimitiveShape, float, bool> ConvexShapes
     {
-        { PrimitiveShape.Box, 0.5f },
-        { PrimitiveShape.Sphere, 0.5f },
-        { PrimitiveShape.Cylinder, 0.5f },
-        { PrimitiveShape.Capsule, 1f },
-        { PrimitiveShape.RoundedBox, 0.5f },
-        { PrimitiveShape.Cone, 0.5f },
-        { PrimitiveShape.Disc, 0.5f },
-    };
+        get
+        {
+            var data = new TheoryData<PrimitiveShape, float, bool>();
+            foreach (bool coarse in new[] { false, true })
+            {
+                data.Add(PrimitiveShape.Box, 0.5f, coarse);
+                data.Add(PrimitiveShape.Sphere, 0.5f, coarse);
+                data.Add(PrimitiveShape.Cylinder, 0.5f, coarse);
+                data.Add(PrimitiveShape.Capsule, 1f, coarse);
+                data.Add(PrimitiveShape.RoundedBox, 0.5f, coarse);
+                data.Add(PrimitiveShape.Cone, 0.5f, coarse);
+                data.Add(PrimitiveShape.Disc, 0.5f, coarse);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ConvexShapes))]
-    public void Convex_shapes_fit_their_unit_size_and_face_outwards(PrimitiveShape shape, float halfHeight)
+    public void Convex_shapes_fit_their_unit_size_and_face_outwards(PrimitiveShape shape, float halfHeight, bool coarse)
     {
-        var m = Shapes.Build(shape);
-        Assert.InRange(m.TriangleCount, 2, 700);
+        var m = Shapes.Build(shape, coarse);
+        // The software rasteriser pays for every triangle: keep the round shapes in their budget.
+        Assert.InRange(m.TriangleCount, 2, coarse ? 120 : 320);
         for (int i = 0; i < m.VertexCount; i++)
         {
             var p = m.Positions[i];
@@ -38,6 +47,35 @@ public sealed class GeometryTests
             var face = Vector3.Cross(b - a, c - a);
             if (face.LengthSquared() < 1e-12f) continue;
             Assert.True(Vector3.Dot(face, (a + b + c) / 3) > 0, $"{shape}: triangle {t / 3} faces inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.RoundedBox)]
+    [InlineData(PrimitiveShape.Torus)]
+    public void Coarse_shapes_have_fewer_triangles_and_keep_the_same_outline(PrimitiveShape shape)
+    {
+        var fine = Shapes.Build(shape);
+        var coarse = Shapes.Build(shape, coarse: true);
+        Assert.True(coarse.TriangleCount < fine.TriangleCount * 0.7f, $"{shape}: {coarse.TriangleCount} coarse against {fine.TriangleCount} fine triangles");
+        // Same extent on every axis, so swapping one for the other does not make things jump.
+        Vector3 Extent(MeshData m) => m.Positions.Aggregate(Vector3.Zero, (e, p) => Vector3.Max(e, Vector3.Abs(p)));
+        Assert.True(Vector3.Distance(Extent(fine), Extent(coarse)) < 0.02f, $"{shape}: {Extent(coarse)} against {Extent(fine)}");
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0.3f, 0.1f, true)]
+    [InlineData(0.2f, 0.36f, 0.1f, false)]
+    [InlineData(4f, 0.04f, 2.8f, false)]
+    public void Small_means_every_side_below_the_size_limit_whatever_the_rotation(float x, float y, float z, bool small)
+    {
+        foreach (var q in new[] { Quaternion.Identity, MathX.Euler(30, 45, 60) })
+        {
+            var m = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(3, 1, -2);
+            Assert.Equal(small, Shapes.IsSmall(m));
         }
     }
 

@@ -9,15 +9,15 @@ public sealed unsafe class GpuMeshes : IDisposable
     /// <summary>Indices are 16-bit, so one uploaded mesh holds at most this many vertices.</summary>
     public const int MaxVertices = 65535;
 
-    private readonly Dictionary<PrimitiveShape, Mesh> shapes = new();
+    private readonly Dictionary<(PrimitiveShape, bool), Mesh> shapes = new();
     private readonly List<Mesh> owned = new();
 
-    public Mesh Shape(PrimitiveShape shape)
+    public Mesh Shape(PrimitiveShape shape, bool coarse = false)
     {
-        if (!shapes.TryGetValue(shape, out var mesh))
+        if (!shapes.TryGetValue((shape, coarse), out var mesh))
         {
-            mesh = Upload(Shapes.Build(shape), dynamic: false);
-            shapes[shape] = mesh;
+            mesh = Upload(Shapes.Build(shape, coarse), dynamic: false);
+            shapes[(shape, coarse)] = mesh;
         }
         return mesh;
     }

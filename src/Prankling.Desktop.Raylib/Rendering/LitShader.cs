@@ -5,10 +5,13 @@ namespace Prankling.Desktop.Rendering;
 
 /// <summary>
 /// Our one surface shader: soft wrapped Lambert light from the sun, sky and ground ambient, a faint rim,
-/// optional linear fog. Cheap per pixel, because the software rasteriser runs it for every one.
+/// optional linear fog, all per vertex. A pixel costs one multiply and a mix (and a texture fetch in the
+/// textured variant), because the software rasteriser runs it for every one.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
+    // Light, rim and fog are worked out per vertex: the software rasteriser pays for every pixel, and the
+    // surfaces are flat-coloured and soft-lit, so interpolating the result between vertices looks the same.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -22,22 +25,36 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float texScale;
-        out vec3 fragPosition;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec4 fogParams;
+        uniform vec2 surface;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPosition = world.xyz;
+            float wrap = clamp((dot(n, -lightDir) + 0.45) / 1.45, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = viewPos - world.xyz;
+            float dist = length(toEye);
+            float rim = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
+            rim = rim * rim * rim * 0.18;
+            fragLight = mix(ambient + lightColor * wrap + rim, vec3(1.0), surface.x) + surface.y;
+            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
             fragTexCoord = vertexTexCoord * texScale;
             fragColor = vertexColor;
         }
@@ -45,35 +62,22 @@ public sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
-        uniform vec4 fogParams;
         uniform vec3 fogColor;
-        uniform vec2 surface;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float wrap = clamp((dot(n, -lightDir) + 0.45) / 1.45, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
-            float rim = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
-            rim = rim * rim * rim * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * wrap + rim);
-            vec3 color = mix(lit, base.rgb, surface.x) + base.rgb * surface.y;
-            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
         }
         """;
 
@@ -98,10 +102,12 @@ public sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Compiles and links; a failure of either throws, instead of drawing with the default shader.</summary>
-    public static LitShader Load(bool instanced)
+    public static LitShader Load(bool instanced, bool textured = false)
     {
         string vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal) : VertexSource;
-        var shader = Load(vs, FragmentSource, instanced ? "instanced surface shader" : "surface shader");
+        // Plain surfaces skip the texture fetch: most of the scene is flat colour.
+        string fs = textured ? FragmentSource.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : FragmentSource;
+        var shader = Load(vs, fs, (instanced ? "instanced " : "") + (textured ? "textured " : "") + "surface shader");
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         return new LitShader(shader);

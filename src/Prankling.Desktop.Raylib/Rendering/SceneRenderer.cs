@@ -22,7 +22,8 @@ public struct RenderStats
 /// <summary>
 /// Draws a runtime's scene with the drawing library: static geometry baked per room, repeated shapes
 /// instanced, everything else as uploaded meshes, then shadow blobs, floor ribbons and see-through things.
-/// Cameras draw in order of depth; those with a target texture draw into it, at most every other frame.
+/// Screen cameras draw in order of depth, then those with a target texture draw into it, at most every
+/// other frame (their pictures are only shown by the UI, after both).
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -34,21 +35,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly LitShader lit;
     private readonly LitShader instanced;
+    private readonly LitShader textured;
     private RMaterial litMaterial;
+    private RMaterial texturedMaterial;
     private RMaterial instancedMaterial;
     private readonly StaticBaker baker;
     private readonly Mesh blobMesh;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
     private readonly Dictionary<ERenderTexture, RenderTexture2D> targets = new();
-    private readonly Dictionary<(PrimitiveShape, EMaterial), Batch> batches = new();
+    private readonly Dictionary<(PrimitiveShape, EMaterial, bool), Batch> batches = new();
     private readonly List<Batch> usedBatches = new();
     private readonly List<ECamera> cameraOrder = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
     private readonly List<LineRenderer> lines = new();
     private readonly List<LineRenderer> lineScratch = new();
-    private RenderTexture2D lowRes;
+    private RenderTexture2D offscreen;
+    private EdgeFilter? edgeFilter;
     private Texture2D white;
     private Scene? bakedScene;
     private int frame;
@@ -60,6 +64,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.log = log;
         lit = LitShader.Load(instanced: false);
         instanced = LitShader.Load(instanced: true);
+        textured = LitShader.Load(instanced: false, textured: true);
+        texturedMaterial = Raylib.LoadMaterialDefault();
+        texturedMaterial.Shader = textured.Shader;
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
@@ -70,6 +77,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats;
+
+    /// <summary>Main-thread milliseconds of the last frame spent on cameras that draw into textures, and on the screen's.</summary>
+    public double TextureCamerasMs { get; private set; }
+    public double ScreenCamerasMs { get; private set; }
 
     /// <summary>The texture a camera draws into, once it has drawn at least once.</summary>
     public bool TryGetTexture(ERenderTexture target, out Texture2D texture)
@@ -84,13 +95,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every active camera. Screen cameras draw at <paramref name="resolutionScale"/> of the window
-    /// (below 1 through an offscreen image that is then stretched). Call between BeginDrawing and the UI.
+    /// Draws every active camera. Screen cameras draw at <paramref name="resolutionScale"/> of the window;
+    /// below 1, or with <paramref name="smoothEdges"/>, through an offscreen image that is then stretched or
+    /// filtered onto the screen. Call between BeginDrawing and the UI.
     /// </summary>
-    public void Render(Runtime runtime, int width, int height, float resolutionScale)
+    public void Render(Runtime runtime, int width, int height, float resolutionScale, bool smoothEdges = false)
     {
         frame++;
         Stats = default;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var registry = RenderRegistry.For(runtime);
         var scene = runtime.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, bakedScene))
@@ -102,6 +115,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         CollectLines(runtime);
 
         SortCameras(registry);
+
+        // The screen's cameras first: the rasteriser threads fill that picture while this thread goes on
+        // to the cameras that draw into textures, instead of waiting for it.
+        bool any = false;
+        bool scaled = resolutionScale < 0.999f;
+        bool viaImage = scaled || smoothEdges;
+        if (viaImage)
+        {
+            int w = scaled ? Math.Max(1, (int)(width * resolutionScale)) : width;
+            int h = scaled ? Math.Max(1, (int)(height * resolutionScale)) : height;
+            if (offscreen.Id == 0 || offscreen.Texture.Width != w || offscreen.Texture.Height != h)
+            {
+                if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
+                offscreen = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(offscreen.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(offscreen);
+        }
+        foreach (var cam in cameraOrder)
+        {
+            if (cam.TargetTexture is not null) continue;
+            if (!any && cam.Clear != CameraClear.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+            any = true;
+            DrawCamera(cam, registry, coarse: false);
+        }
+        if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
+        if (viaImage) Raylib.EndTextureMode();
+        long screenDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
+
         foreach (var cam in cameraOrder)
         {
             var target = cam.TargetTexture;
@@ -110,38 +152,33 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
             var rt = TargetFor(target);
             Raylib.BeginTextureMode(rt);
-            DrawCamera(cam, registry);
+            // A picture in a corner is small: coarse meshes are enough.
+            DrawCamera(cam, registry, coarse: true);
             Raylib.EndTextureMode();
             target.RenderedFrame = frame;
         }
+        long texturesDone = System.Diagnostics.Stopwatch.GetTimestamp();
+        TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(screenDrawn, texturesDone).TotalMilliseconds;
 
-        bool any = false;
-        bool scaled = resolutionScale < 0.999f;
-        if (scaled)
+        if (viaImage)
         {
-            int w = Math.Max(1, (int)(width * resolutionScale)), h = Math.Max(1, (int)(height * resolutionScale));
-            if (lowRes.Id == 0 || lowRes.Texture.Width != w || lowRes.Texture.Height != h)
+            var src = new Rectangle(0, 0, offscreen.Texture.Width, -offscreen.Texture.Height);
+            if (smoothEdges)
             {
-                if (lowRes.Id != 0) Raylib.UnloadRenderTexture(lowRes);
-                lowRes = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
+                edgeFilter ??= new EdgeFilter();
+                Raylib.BeginShaderMode(edgeFilter.Shader);
             }
-            Raylib.BeginTextureMode(lowRes);
+            // The picture covers the screen: copied, not blended.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(offscreen.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            if (smoothEdges) Raylib.EndShaderMode();
         }
-        foreach (var cam in cameraOrder)
-        {
-            if (cam.TargetTexture is not null) continue;
-            if (!any && cam.Clear != CameraClear.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
-            any = true;
-            DrawCamera(cam, registry);
-        }
-        if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
-        if (scaled)
-        {
-            Raylib.EndTextureMode();
-            var src = new Rectangle(0, 0, lowRes.Texture.Width, -lowRes.Texture.Height);
-            Raylib.DrawTexturePro(lowRes.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        }
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, screenDrawn).TotalMilliseconds
+            + System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -172,7 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return rt;
     }
 
-    private void DrawCamera(ECamera cam, RenderRegistry registry)
+    private void DrawCamera(ECamera cam, RenderRegistry registry, bool coarse)
     {
         switch (cam.Clear)
         {
@@ -198,11 +235,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetSceneUniforms(registry);
 
-        baker.Draw(litMaterial, lit, ref Stats);
-        DrawDynamic(registry);
+        // Opaque surfaces without blending: the rasteriser then never reads back the pixel it overwrites.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Moving things first: they stand in front of the room and hide parts of it from the depth test.
+        DrawDynamic(registry, coarse);
+        baker.Draw(litMaterial, lit, ref Stats, coarse);
+        Rlgl.EnableColorBlend();
         DrawBlobs(registry);
         DrawLines();
-        DrawTransparent();
+        DrawTransparent(coarse);
 
         Raylib.EndMode3D();
     }
@@ -221,9 +263,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fogColor = settings is null ? Vector3.One : Coordinates.Rgb(settings.FogColor);
         lit.SetScene(dir, light, sky, ground, eye, fog, fogColor);
         instanced.SetScene(dir, light, sky, ground, eye, fog, fogColor);
+        textured.SetScene(dir, light, sky, ground, eye, fog, fogColor);
     }
 
-    private void DrawDynamic(RenderRegistry registry)
+    private void DrawDynamic(RenderRegistry registry, bool coarse)
     {
         foreach (var b in usedBatches) b.Count = 0;
         usedBatches.Clear();
@@ -241,19 +284,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mat.IsTransparent) { transparent.Add(r); continue; }
             if (r.Model is not null) { DrawModel(r); continue; }
             if (r.Shape == PrimitiveShape.None) continue;
-            var key = (r.Shape, mat);
+            var world = r.transform.LocalToWorld;
+            var key = (r.Shape, mat, coarse || Shapes.IsSmall(world));
             if (!batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch(r.Shape, mat);
+                batch = new Batch(r.Shape, mat, key.Item3);
                 batches[key] = batch;
             }
             if (batch.Count == 0) usedBatches.Add(batch);
-            batch.Add(Coordinates.ToView(r.transform.LocalToWorld));
+            batch.Add(Coordinates.ToView(world));
         }
 
         foreach (var b in usedBatches)
         {
-            var mesh = meshes.Shape(b.Shape);
+            var mesh = meshes.Shape(b.Shape, b.Coarse);
             if (b.Count >= InstanceThreshold && string.IsNullOrEmpty(b.Material.Texture))
             {
                 PrepareMaterial(ref instancedMaterial, instanced, b.Material);
@@ -264,10 +308,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                PrepareMaterial(ref litMaterial, lit, b.Material);
+                ref var material = ref PrepareMaterial(b.Material);
                 for (int i = 0; i < b.Count; i++)
                 {
-                    Raylib.DrawMesh(mesh, litMaterial, b.Items[i]);
+                    Raylib.DrawMesh(mesh, material, b.Items[i]);
                     Stats.Draws++;
                     Stats.Triangles += mesh.TriangleCount;
                 }
@@ -280,6 +324,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         target.Maps[0].Color = Coordinates.ToView(m.Color);
         target.Maps[0].Texture = TextureFor(m.Texture);
         shader.SetSurface(m.Lit ? 0f : 1f, m.Emission, m.TextureScale);
+    }
+
+    /// <summary>Sets up the plain or the textured material for this engine material and returns it.</summary>
+    private ref RMaterial PrepareMaterial(EMaterial m)
+    {
+        var tex = TextureFor(m.Texture);
+        if (tex.Id == white.Id)
+        {
+            PrepareMaterial(ref litMaterial, lit, m);
+            return ref litMaterial;
+        }
+        PrepareMaterial(ref texturedMaterial, textured, m);
+        return ref texturedMaterial;
     }
 
     private Texture2D TextureFor(string? path)
@@ -326,8 +383,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (model is not { } m)
         {
             // A missing model still shows where it stands.
-            PrepareMaterial(ref litMaterial, lit, mat);
-            Raylib.DrawMesh(meshes.Shape(PrimitiveShape.Box), litMaterial, matrix);
+            Raylib.DrawMesh(meshes.Shape(PrimitiveShape.Box), PrepareMaterial(mat), matrix);
             Stats.Draws++;
             return;
         }
@@ -336,10 +392,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var own = m.Materials[m.MeshMaterial[i]].Maps[0];
             var c = mat.Color;
-            litMaterial.Maps[0].Color = Coordinates.ToView(new EColor(c.R * own.Color.R / 255f, c.G * own.Color.G / 255f, c.B * own.Color.B / 255f, c.A * own.Color.A / 255f));
-            litMaterial.Maps[0].Texture = own.Texture.Id > 0 ? own.Texture : TextureFor(mat.Texture);
-            lit.SetSurface(mat.Lit ? 0f : 1f, mat.Emission, mat.TextureScale);
-            Raylib.DrawMesh(m.Meshes[i], litMaterial, full4);
+            var tex = own.Texture.Id > 0 ? own.Texture : TextureFor(mat.Texture);
+            bool plain = tex.Id == white.Id;
+            ref var target = ref plain ? ref litMaterial : ref texturedMaterial;
+            target.Maps[0].Color = Coordinates.ToView(new EColor(c.R * own.Color.R / 255f, c.G * own.Color.G / 255f, c.B * own.Color.B / 255f, c.A * own.Color.A / 255f));
+            target.Maps[0].Texture = tex;
+            (plain ? lit : textured).SetSurface(mat.Lit ? 0f : 1f, mat.Emission, mat.TextureScale);
+            Raylib.DrawMesh(m.Meshes[i], target, full4);
             Stats.Draws++;
             Stats.Triangles += m.Meshes[i].TriangleCount;
         }
@@ -392,7 +451,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ = lineScratch;
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(bool coarse)
     {
         if (transparent.Count == 0) return;
         // Far to near, so nearer glass blends over what is behind it.
@@ -414,9 +473,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (r.Model is not null) { DrawModel(r); continue; }
             if (r.Shape == PrimitiveShape.None) continue;
-            PrepareMaterial(ref litMaterial, lit, r.SharedMaterial);
-            var mesh = meshes.Shape(r.Shape);
-            Raylib.DrawMesh(mesh, litMaterial, Coordinates.ToView(r.transform.LocalToWorld));
+            var world = r.transform.LocalToWorld;
+            var mesh = meshes.Shape(r.Shape, coarse || Shapes.IsSmall(world));
+            Raylib.DrawMesh(mesh, PrepareMaterial(r.SharedMaterial), Coordinates.ToView(world));
             Stats.Draws++;
             Stats.Triangles += mesh.TriangleCount;
         }
@@ -434,20 +493,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in models.Values)
             if (m is { } model) Raylib.UnloadModel(model);
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
-        if (lowRes.Id != 0) Raylib.UnloadRenderTexture(lowRes);
+        if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
+        edgeFilter?.Dispose();
         lit.Dispose();
         instanced.Dispose();
+        textured.Dispose();
     }
 
     private sealed class Batch
     {
-        public Batch(PrimitiveShape shape, EMaterial material)
+        public Batch(PrimitiveShape shape, EMaterial material, bool coarse)
         {
             Shape = shape;
             Material = material;
+            Coarse = coarse;
         }
 
         public PrimitiveShape Shape { get; }
+        public bool Coarse { get; }
         public EMaterial Material { get; }
         public Matrix4x4[] Items = new Matrix4x4[8];
         public int Count;

@@ -11,20 +11,42 @@ public static class Shapes
 {
     public const int Segments = 12;
     public const int Rings = 8;
+    public const int CoarseSegments = 8;
+    public const int CoarseRings = 6;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>Below this size (the longest side, in metres) a shape is drawn from its coarse mesh: nobody sees the difference.</summary>
+    public const float SmallSize = 0.35f;
+
+    /// <summary>
+    /// The geometry of a shape; <paramref name="coarse"/> gives the low-detail version for small things
+    /// and small pictures (a second camera's image).
+    /// </summary>
+    public static MeshData Build(PrimitiveShape shape, bool coarse = false)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Sphere(Segments, Rings),
-        PrimitiveShape.Cylinder => Cylinder(0.5f, 1f, Segments),
-        PrimitiveShape.Capsule => Capsule(Segments, Rings),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.RoundedBox => RoundedBox(0.15f),
-        PrimitiveShape.Cone => Cone(Segments),
-        PrimitiveShape.Torus => Torus(0.36f, 0.14f, 16, 8),
-        PrimitiveShape.Disc => Cylinder(0.5f, 0.1f, 16),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No geometry for this shape."),
-    };
+        int segments = coarse ? CoarseSegments : Segments;
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Sphere(segments, coarse ? CoarseRings : Rings),
+            PrimitiveShape.Cylinder => Cylinder(0.5f, 1f, segments),
+            PrimitiveShape.Capsule => Capsule(segments, coarse ? 4 : Rings),
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.RoundedBox => RoundedBox(0.15f, coarse ? 1 : 2),
+            PrimitiveShape.Cone => Cone(segments),
+            PrimitiveShape.Torus => coarse ? Torus(0.36f, 0.14f, 12, 4) : Torus(0.36f, 0.14f, 16, 8),
+            PrimitiveShape.Disc => Cylinder(0.5f, 0.1f, coarse ? 10 : 16),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No geometry for this shape."),
+        };
+    }
+
+    /// <summary>True when a model matrix (row vectors) makes the unit shape smaller than <see cref="SmallSize"/> on every side.</summary>
+    public static bool IsSmall(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Max(x, MathF.Max(y, z)) <= SmallSize * SmallSize;
+    }
 
     public static MeshData Box()
     {
@@ -151,15 +173,17 @@ public static class Shapes
         return m;
     }
 
-    /// <summary>A unit box whose edges and corners are quarter circles of the given radius.</summary>
-    public static MeshData RoundedBox(float radius)
+    /// <summary>A unit box whose edges and corners are quarter circles of the given radius, in twice <paramref name="steps"/> segments.</summary>
+    public static MeshData RoundedBox(float radius, int steps = 2)
     {
         var m = new MeshData();
         const float h = 0.5f;
         float inner = h - radius;
         // Samples along each face axis, spaced by equal angles across the rounded bands.
         var t = new List<float>();
-        float[] angles = { 45f, 30f, 15f, 0f };
+        // Each face takes half of the quarter round on its edges, in equal angle steps from 45° down to 0°.
+        var angles = new float[steps + 1];
+        for (int i = 0; i <= steps; i++) angles[i] = 45f * (steps - i) / steps;
         foreach (var a in angles) t.Add(-inner - radius * MathF.Tan(a * MathX.Deg2Rad));
         foreach (var a in angles.Reverse()) t.Add(inner + radius * MathF.Tan(a * MathX.Deg2Rad));
         int n = t.Count;

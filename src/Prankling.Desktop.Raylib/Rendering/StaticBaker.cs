@@ -17,7 +17,7 @@ public sealed class StaticBaker : IDisposable
     private readonly GpuMeshes gpu;
     private readonly List<Group> groups = new();
     private readonly Dictionary<MeshRenderer, Group> byRenderer = new();
-    private readonly Dictionary<PrimitiveShape, MeshData> shapeData = new();
+    private readonly Dictionary<(PrimitiveShape, bool), MeshData> shapeData = new();
 
     public StaticBaker(GpuMeshes gpu) => this.gpu = gpu;
 
@@ -53,6 +53,9 @@ public sealed class StaticBaker : IDisposable
             groups.Add(g);
             foreach (var m in g.Members) byRenderer[m.Renderer] = g;
         }
+        // Small groups (furniture) before big ones (the room): what stands on the floor hides it from the
+        // depth test, instead of being drawn over floor already shaded.
+        groups.Sort(static (a, b) => a.Extent.CompareTo(b.Extent));
     }
 
     /// <summary>Checks each group once a frame: cheap field reads; a destroyed member makes its group re-bake.</summary>
@@ -82,7 +85,16 @@ public sealed class StaticBaker : IDisposable
         }
     }
 
-    public void Draw(RMaterial material, LitShader shader, ref RenderStats stats)
+    /// <summary>The uploaded meshes of the valid groups, for a plain drawing loop to draw the same geometry.</summary>
+    public IEnumerable<Mesh> Meshes(bool coarse)
+    {
+        foreach (var g in groups)
+            if (g.Valid)
+                foreach (var mesh in coarse ? g.CoarseMeshes : g.Meshes) yield return mesh;
+    }
+
+    /// <summary>Draws the valid groups; <paramref name="coarse"/> picks the low-detail meshes, for small pictures.</summary>
+    public void Draw(RMaterial material, LitShader shader, ref RenderStats stats, bool coarse = false)
     {
         unsafe
         {
@@ -93,7 +105,7 @@ public sealed class StaticBaker : IDisposable
         foreach (var g in groups)
         {
             if (!g.Valid) continue;
-            foreach (var mesh in g.Meshes)
+            foreach (var mesh in coarse ? g.CoarseMeshes : g.Meshes)
             {
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
                 stats.BakedMeshes++;
@@ -105,21 +117,41 @@ public sealed class StaticBaker : IDisposable
     private void Build(Group g)
     {
         foreach (var mesh in g.Meshes) gpu.Release(mesh);
+        foreach (var mesh in g.CoarseMeshes) gpu.Release(mesh);
         g.Meshes.Clear();
+        g.CoarseMeshes.Clear();
+        Build(g, g.Meshes, coarse: false);
+        Build(g, g.CoarseMeshes, coarse: true);
+        g.Valid = true;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var m in g.Members)
+        {
+            var p = m.Renderer.transform.Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        g.Extent = g.Members.Count == 0 ? 0f : Vector3.Distance(min, max) + MaxSide(g.Members[0].Renderer.transform.LocalToWorld);
+    }
+
+    /// <summary>Small members are coarse in both versions; <paramref name="coarse"/> makes every member coarse.</summary>
+    private void Build(Group g, List<Mesh> into, bool coarse)
+    {
         var chunk = new MeshData();
         foreach (var m in g.Members)
         {
             var r = m.Renderer;
-            if (!shapeData.TryGetValue(r.Shape, out var data)) shapeData[r.Shape] = data = Shapes.Build(r.Shape);
+            var world = r.transform.LocalToWorld;
+            var key = (r.Shape, coarse || Shapes.IsSmall(world));
+            if (!shapeData.TryGetValue(key, out var data)) shapeData[key] = data = Shapes.Build(key.Item1, key.Item2);
             if (chunk.VertexCount + data.VertexCount > GpuMeshes.MaxVertices)
             {
-                g.Meshes.Add(gpu.Upload(Shade(chunk), dynamic: false));
+                into.Add(gpu.Upload(Shade(chunk), dynamic: false));
                 chunk = new MeshData();
             }
-            chunk.Append(data, Coordinates.MirrorZ(r.transform.LocalToWorld), MeshData.Pack(r.SharedMaterial.Color));
+            chunk.Append(data, Coordinates.MirrorZ(world), MeshData.Pack(r.SharedMaterial.Color));
         }
-        if (chunk.VertexCount > 0) g.Meshes.Add(gpu.Upload(Shade(chunk), dynamic: false));
-        g.Valid = true;
+        if (chunk.VertexCount > 0) into.Add(gpu.Upload(Shade(chunk), dynamic: false));
     }
 
     /// <summary>Darkens the feet of walls and furniture a little, where light would be blocked by the floor.</summary>
@@ -137,6 +169,9 @@ public sealed class StaticBaker : IDisposable
         return d;
     }
 
+    private static float MaxSide(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
     internal static int ChainVersion(Transform t)
     {
         int v = 0;
@@ -147,7 +182,10 @@ public sealed class StaticBaker : IDisposable
     private void Clear()
     {
         foreach (var g in groups)
+        {
             foreach (var mesh in g.Meshes) gpu.Release(mesh);
+            foreach (var mesh in g.CoarseMeshes) gpu.Release(mesh);
+        }
         groups.Clear();
         byRenderer.Clear();
     }
@@ -174,6 +212,9 @@ public sealed class StaticBaker : IDisposable
     {
         public readonly List<Member> Members = new();
         public readonly List<Mesh> Meshes = new();
+        public readonly List<Mesh> CoarseMeshes = new();
         public bool Valid;
+        /// <summary>Rough size: the spread of the members' centres plus the first one's longest side.</summary>
+        public float Extent;
     }
 }

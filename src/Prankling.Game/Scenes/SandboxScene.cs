@@ -73,7 +73,8 @@ public static class SandboxScene
         var pip = dadCam.AddComponent<Camera>();
         pip.FieldOfView = 60f;
         pip.ClearColor = Color.FromHex("#FCE3C4");
-        pip.TargetTexture = new RenderTexture(320, 200, "FatherView");
+        // The size it is shown at in the frame below: no pixel drawn that is not seen.
+        pip.TargetTexture = new RenderTexture(256, 168, "FatherView");
         pip.TextureUpdateInterval = 2;
         pip.Depth = -1;
 
@@ -162,26 +163,34 @@ public static class SandboxScene
     {
         var room = ctx.Create("Living Room");
         var t = room.Transform;
-        // Floor boards: slightly different shades give the floor some grain without a texture. They come
-        // before the floor slab so the slab's hidden top fails the depth test instead of being shaded.
+        // Nearest surfaces first, so what lies under them fails the depth test instead of being shaded.
+        Part(ctx, t, "Rug Inner", PrimitiveShape.RoundedBox, Color.FromHex("#F6B3A6"), new(0.3f, 0.02f, 0.6f), new(3.4f, 0.04f, 2.0f));
+        Part(ctx, t, "Rug", PrimitiveShape.RoundedBox, Rug, new(0.3f, 0.01f, 0.6f), new(4.2f, 0.04f, 2.8f));
+        // Floor boards: slightly different shades give the floor some grain without a texture.
         for (int i = 0; i < 12; i++)
         {
             var shade = Color.Lerp(Floor, Color.FromHex("#D29E66"), (i * 37 % 5) / 8f);
             Part(ctx, t, "Board", PrimitiveShape.Box, shade, new(-5.5f + i, 0.001f, 0f), new(0.96f, 0.01f, 12f));
         }
-        Part(ctx, t, "Floor", PrimitiveShape.Box, Floor, new(0f, -0.1f, 0f), new(12f, 0.2f, 12f));
-        Part(ctx, t, "Back Wall", PrimitiveShape.Box, WallWarm, new(0f, 1.75f, 6.1f), new(12.4f, 3.5f, 0.2f));
-        Part(ctx, t, "Left Wall", PrimitiveShape.Box, WallMint, new(-6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
-        Part(ctx, t, "Right Wall", PrimitiveShape.Box, WallMint, new(6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
+        // The floor between the boards, and its front edge: a whole slab under the boards would cover half
+        // the screen again, hidden.
+        for (int i = 0; i <= 12; i++)
+        {
+            float width = i is 0 or 12 ? 0.02f : 0.04f;
+            float x = i == 0 ? -5.99f : i == 12 ? 5.99f : -6f + i;
+            Part(ctx, t, "Floor", PrimitiveShape.Box, Floor, new(x, -0.1f, 0f), new(width, 0.2f, 12f));
+        }
+        Part(ctx, t, "Floor Edge", PrimitiveShape.Box, Floor, new(0f, -0.1f, -5.99f), new(12f, 0.2f, 0.02f));
         Part(ctx, t, "Back Skirting", PrimitiveShape.Box, Skirting, new(0f, 0.08f, 5.98f), new(12f, 0.16f, 0.06f));
         Part(ctx, t, "Left Skirting", PrimitiveShape.Box, Skirting, new(-5.98f, 0.08f, 0f), new(0.06f, 0.16f, 12f));
         Part(ctx, t, "Right Skirting", PrimitiveShape.Box, Skirting, new(5.98f, 0.08f, 0f), new(0.06f, 0.16f, 12f));
         // A window on the back wall: frame and a pale sky pane.
-        Part(ctx, t, "Window Frame", PrimitiveShape.RoundedBox, Skirting, new(-2.5f, 2f, 5.98f), new(2.2f, 1.5f, 0.08f));
-        Part(ctx, t, "Window Pane", PrimitiveShape.Box, Color.FromHex("#CDEBFA"), new(-2.5f, 2f, 5.93f), new(1.9f, 1.2f, 0.04f), lit: false);
         Part(ctx, t, "Window Bar", PrimitiveShape.Box, Skirting, new(-2.5f, 2f, 5.91f), new(0.07f, 1.2f, 0.03f));
-        Part(ctx, t, "Rug", PrimitiveShape.RoundedBox, Rug, new(0.3f, 0.01f, 0.6f), new(4.2f, 0.04f, 2.8f));
-        Part(ctx, t, "Rug Inner", PrimitiveShape.RoundedBox, Color.FromHex("#F6B3A6"), new(0.3f, 0.02f, 0.6f), new(3.4f, 0.04f, 2.0f));
+        Part(ctx, t, "Window Pane", PrimitiveShape.Box, Color.FromHex("#CDEBFA"), new(-2.5f, 2f, 5.93f), new(1.9f, 1.2f, 0.04f), lit: false);
+        Part(ctx, t, "Window Frame", PrimitiveShape.RoundedBox, Skirting, new(-2.5f, 2f, 5.98f), new(2.2f, 1.5f, 0.08f));
+        Part(ctx, t, "Back Wall", PrimitiveShape.Box, WallWarm, new(0f, 1.75f, 6.1f), new(12.4f, 3.5f, 0.2f));
+        Part(ctx, t, "Left Wall", PrimitiveShape.Box, WallMint, new(-6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
+        Part(ctx, t, "Right Wall", PrimitiveShape.Box, WallMint, new(6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
     }
 
     private static void BuildFurniture(SceneContext ctx)
