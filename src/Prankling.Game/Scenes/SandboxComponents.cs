@@ -13,6 +13,13 @@ public sealed class Spinner : Component
 
     protected override void Start() => origin = transform.LocalPosition;
 
+    /// <summary>Puts the bobbing centre somewhere else.</summary>
+    public void MoveTo(Vector3 localPosition)
+    {
+        origin = localPosition;
+        transform.LocalPosition = localPosition;
+    }
+
     protected override void Update()
     {
         angle = MathX.Repeat360(angle + DegreesPerSecond * Time.DeltaTime);
@@ -71,5 +78,48 @@ public sealed class PathGuide : Component
         }
         line.PositionCount = path.Corners.Count;
         for (int i = 0; i < path.Corners.Count; i++) line.SetPosition(i, path.Corners[i]);
+    }
+}
+
+/// <summary>When the baby reaches the coin: a chime, one more on the counter, and the coin hops to its next spot.</summary>
+public sealed class CoinPickup : Component
+{
+    public Vector3[] Spots { get; set; } = Array.Empty<Vector3>();
+    public Text? Counter { get; set; }
+    public int Collected { get; private set; }
+    private AudioSource? chime;
+    private int spot;
+
+    protected override void Awake()
+    {
+        chime = gameObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        Collected++;
+        chime?.PlayOneShot(Audio.SoundBank.Get(Audio.SoundBank.Coin));
+        if (Counter is not null) Counter.Value = $"Coins: {Collected}";
+        if (Spots.Length == 0) return;
+        spot = (spot + 1) % Spots.Length;
+        var spinner = GetComponent<Spinner>();
+        if (spinner is not null) spinner.MoveTo(Spots[spot]);
+        else transform.LocalPosition = Spots[spot];
+    }
+}
+
+/// <summary>Escape pauses the room (game time stands still) and shows a note; Escape again plays on.</summary>
+public sealed class PauseToggle : Component
+{
+    public GameObject? PausedPanel { get; set; }
+    public bool IsPaused { get; private set; }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        IsPaused = !IsPaused;
+        Time.TimeScale = IsPaused ? 0f : 1f;
+        PausedPanel?.SetActive(IsPaused);
     }
 }

@@ -78,14 +78,14 @@ public static class SandboxScene
         pip.TextureUpdateInterval = 2;
         pip.Depth = -1;
 
-        BuildUi(ctx, pip.TargetTexture);
+        BuildUi(ctx, pip.TargetTexture, coin.GetComponent<CoinPickup>()!);
     }
 
     /// <summary>Colour of the info panel, for tests that look for it on screen.</summary>
     public static readonly Color PanelColor = Color.FromHex("#FFF6E8F0");
     public static readonly Color FloorColor = Floor;
 
-    private static void BuildUi(SceneContext ctx, RenderTexture fatherView)
+    private static void BuildUi(SceneContext ctx, RenderTexture fatherView, CoinPickup pickup)
     {
         var canvasGo = ctx.Create("Canvas");
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -157,6 +157,26 @@ public static class SandboxScene
         var ring = ctx.Create("Timer", ringBack.Transform);
         ring.AddComponent<UiRect>().Stretch(8f);
         ring.AddComponent<Image>(i => { i.Color = Color.FromHex("#7CC6A4"); i.FillMethod = FillMethod.Radial360; i.FillOrigin = FillOrigin.End; i.FillAmount = 0.7f; });
+
+        // Coins picked up, top centre.
+        var coins = ctx.Create("Coin Counter", canvasGo.Transform);
+        coins.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(170, 46), new Vector2(0, -24));
+        coins.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E0"); p.CornerRadius = 23f; });
+        var coinsText = ctx.Create("Text", coins.Transform);
+        pickup.Counter = coinsText.AddComponent<Text>(t => { t.Value = "Coins: 0"; t.FontSize = 22; t.Color = Color.FromHex("#C98A1E"); t.Bold = true; });
+
+        // Shown while Escape holds the room still.
+        var paused = ctx.Create("Paused", canvasGo.Transform);
+        paused.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(360, 130), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        paused.AddComponent<Panel>(p => { p.Color = PanelColor; p.CornerRadius = 30f; p.RaycastTarget = true; });
+        var pausedText = ctx.Create("Text", paused.Transform);
+        pausedText.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(320, 60), new Vector2(0, -18));
+        pausedText.AddComponent<Text>(t => { t.Value = "Paused"; t.FontSize = 40; t.Color = Color.FromHex("#E0706A"); t.Bold = true; });
+        var pausedHint = ctx.Create("Hint", paused.Transform);
+        pausedHint.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(320, 34), new Vector2(0, 18));
+        pausedHint.AddComponent<Text>(t => { t.Value = "Press Escape to play on"; t.FontSize = 18; t.Color = Color.FromHex("#6B5B53"); });
+        paused.SetActive(false);
+        canvasGo.AddComponent<PauseToggle>(p => p.PausedPanel = paused);
     }
 
     private static void BuildRoom(SceneContext ctx)
@@ -191,6 +211,29 @@ public static class SandboxScene
         Part(ctx, t, "Back Wall", PrimitiveShape.Box, WallWarm, new(0f, 1.75f, 6.1f), new(12.4f, 3.5f, 0.2f));
         Part(ctx, t, "Left Wall", PrimitiveShape.Box, WallMint, new(-6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
         Part(ctx, t, "Right Wall", PrimitiveShape.Box, WallMint, new(6.1f, 1.75f, 0f), new(0.2f, 3.5f, 12.4f));
+
+        // What the baby bumps into and the navigation mesh is built from: the floor and four walls (the
+        // open front side too, so nobody walks out of the room).
+        var floor = ctx.Create("Floor Surface", t);
+        floor.AddComponent<BoxCollider>(b => { b.Center = new(0f, -0.1f, 0f); b.Size = new(12f, 0.2f, 12f); });
+        floor.AddComponent<NavMeshSurfacePart>(n => n.Kind = NavMeshPartKind.Floor);
+        foreach (var (name, center, size) in new[]
+        {
+            ("Back Bound", new Vector3(0f, 1.75f, 6.1f), new Vector3(12.4f, 3.5f, 0.2f)),
+            ("Front Bound", new Vector3(0f, 1.75f, -6.1f), new Vector3(12.4f, 3.5f, 0.2f)),
+            ("Left Bound", new Vector3(-6.1f, 1.75f, 0f), new Vector3(0.2f, 3.5f, 12.4f)),
+            ("Right Bound", new Vector3(6.1f, 1.75f, 0f), new Vector3(0.2f, 3.5f, 12.4f)),
+        })
+        {
+            Solid(ctx.Create(name, t), center, size);
+        }
+    }
+
+    /// <summary>A solid block on an object: it stops the baby and the father's path goes round it.</summary>
+    private static void Solid(GameObject go, Vector3 center, Vector3 size)
+    {
+        go.AddComponent<BoxCollider>(b => { b.Center = center; b.Size = size; });
+        go.AddComponent<NavMeshSurfacePart>(n => n.Kind = NavMeshPartKind.Obstacle);
     }
 
     private static void BuildFurniture(SceneContext ctx)
@@ -204,6 +247,7 @@ public static class SandboxScene
         Part(ctx, s, "Arm L", PrimitiveShape.RoundedBox, Color.FromHex("#6B9FD0"), new(-1.3f, 0.55f, 0f), new(0.35f, 0.75f, 1.15f));
         Part(ctx, s, "Arm R", PrimitiveShape.RoundedBox, Color.FromHex("#6B9FD0"), new(1.3f, 0.55f, 0f), new(0.35f, 0.75f, 1.15f));
         Part(ctx, s, "Cushion", PrimitiveShape.RoundedBox, Color.FromHex("#FFD36E"), new(-0.6f, 0.72f, 0.15f), new(0.6f, 0.5f, 0.2f));
+        Solid(sofa, new(0f, 0.55f, 0.1f), new(3f, 1.1f, 1.2f));
 
         var table = ctx.Create("Table");
         table.Transform.Position = new Vector3(0.4f, 0f, 0.8f);
@@ -214,6 +258,8 @@ public static class SandboxScene
         Part(ctx, tt, "Vase", PrimitiveShape.Cylinder, Color.FromHex("#F28FB1"), new(-0.4f, 0.82f, 0.1f), new(0.22f, 0.3f, 0.22f));
         Part(ctx, tt, "Flower", PrimitiveShape.Sphere, Color.FromHex("#FFE066"), new(-0.4f, 1.05f, 0.1f), new(0.25f, 0.25f, 0.25f));
         Part(ctx, tt, "Book", PrimitiveShape.RoundedBox, Color.FromHex("#8CD17D"), new(0.35f, 0.72f, -0.1f), new(0.5f, 0.08f, 0.36f));
+        // The baby could crawl under the top, but the father could not: one solid block serves both.
+        Solid(table, new(0f, 0.35f, 0f), new(1.8f, 0.7f, 1.0f));
 
         var shelf = ctx.Create("Shelf");
         shelf.Transform.Position = new Vector3(3.2f, 0f, 5.55f);
@@ -226,6 +272,8 @@ public static class SandboxScene
                 new(-0.5f + i * 0.45f, 0.4f + i * 0.6f, -0.3f), new(0.32f, 0.32f, 0.32f));
         }
 
+        Solid(shelf, new(0f, 1f, 0f), new(2.2f, 2f, 0.7f));
+
         var lamp = ctx.Create("Lamp");
         lamp.Transform.Position = new Vector3(-5f, 0f, 0.8f);
         var lt = lamp.Transform;
@@ -233,12 +281,14 @@ public static class SandboxScene
         Part(ctx, lt, "Pole", PrimitiveShape.Cylinder, Color.FromHex("#8D6E63"), new(0f, 0.8f, 0f), new(0.06f, 1.5f, 0.06f));
         var shade = Part(ctx, lt, "Shade", PrimitiveShape.Cone, Color.FromHex("#FFE9A8"), new(0f, 1.7f, 0f), new(0.7f, 0.55f, 0.7f), isStatic: false);
         shade.SharedMaterial.Emission = 0.35f;
+        Solid(lamp, new(0f, 0.8f, 0f), new(0.5f, 1.6f, 0.5f));
 
         var toyBox = ctx.Create("Toy Box");
         toyBox.Transform.Position = new Vector3(4.3f, 0f, -2.5f);
         Part(ctx, toyBox.Transform, "Box", PrimitiveShape.RoundedBox, Color.FromHex("#F4A259"), new(0f, 0.4f, 0f), new(1.2f, 0.8f, 0.9f));
         Part(ctx, toyBox.Transform, "Lid", PrimitiveShape.RoundedBox, Color.FromHex("#E76F51"), new(0f, 0.85f, 0f), new(1.3f, 0.14f, 1.0f));
         Part(ctx, toyBox.Transform, "Ball", PrimitiveShape.Sphere, Color.FromHex("#5AC8FA"), new(-1.0f, 0.25f, 0.4f), new(0.5f, 0.5f, 0.5f));
+        Solid(toyBox, new(0f, 0.45f, 0f), new(1.3f, 0.9f, 1.0f));
     }
 
     public static GameObject BuildBaby(SceneContext ctx, Vector3 position)
@@ -262,6 +312,7 @@ public static class SandboxScene
         Part(ctx, t, "Hand R", PrimitiveShape.Sphere, Skin, new(0.42f, 0.47f, 0.06f), new(0.13f, 0.13f, 0.13f), isStatic: false);
         Part(ctx, t, "Leg L", PrimitiveShape.Capsule, Onesie, new(-0.13f, 0.2f, 0f), new(0.18f, 0.12f, 0.18f), isStatic: false);
         Part(ctx, t, "Leg R", PrimitiveShape.Capsule, Onesie, new(0.13f, 0.2f, 0f), new(0.18f, 0.12f, 0.18f), isStatic: false);
+        baby.AddComponent<CapsuleCollider>(c => { c.Center = new(0f, 0.7f, 0f); c.Radius = 0.3f; c.Height = 1.4f; });
         return baby;
     }
 
@@ -289,18 +340,8 @@ public static class SandboxScene
 
     private static void BuildNavigation(SceneContext ctx, GameObject father)
     {
-        // The room's floor, with the furniture to walk around.
-        var mesh = NavMesh.Build(new NavMeshBuildSettings { AgentRadius = 0.35f, CellSize = 0.1f },
-            new[] { new NavFloor(-5.9f, -5.9f, 5.9f, 5.9f, 0f) },
-            new[]
-            {
-                new NavObstacle(new Vector2(-3.3f, 3.6f), new Vector2(1.5f, 0.6f), 20f),
-                new NavObstacle(new Vector2(0.4f, 0.8f), new Vector2(0.9f, 0.5f)),
-                new NavObstacle(new Vector2(3.2f, 5.55f), new Vector2(1.1f, 0.35f)),
-                new NavObstacle(new Vector2(4.3f, -2.5f), new Vector2(0.65f, 0.5f)),
-                new NavObstacle(new Vector2(-5f, 0.8f), new Vector2(0.3f, 0.3f)),
-            });
-        ctx.Runtime.Navigation.ActiveMesh = mesh;
+        // The room's floor, with the furniture to walk around, from the colliders marked for it.
+        ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = 0.35f, CellSize = 0.1f });
         var agent = father.AddComponent<NavMeshAgent>();
         agent.Speed = 1.4f;
         agent.AngularSpeed = 240f;
@@ -325,6 +366,11 @@ public static class SandboxScene
         coin.Transform.LocalScale = new Vector3(0.45f, 0.45f, 0.45f);
         coin.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
         coin.AddComponent<Spinner>();
+        coin.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.8f; });
+        coin.AddComponent<CoinPickup>(c => c.Spots = new[]
+        {
+            new Vector3(-2.4f, 0.55f, 1.2f), new Vector3(3.6f, 0.55f, 2.4f), new Vector3(-4.2f, 0.55f, -3.2f), new Vector3(1.5f, 0.55f, -4.0f),
+        });
         return coin;
     }
 

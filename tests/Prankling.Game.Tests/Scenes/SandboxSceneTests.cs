@@ -1,0 +1,63 @@
+using System.Numerics;
+using Prankling.Engine;
+using Prankling.Game.Scenes;
+
+namespace Prankling.Game.Tests.Scenes;
+
+[Collection("Scenes")]
+public class SandboxSceneTests
+{
+    private static HeadlessHost Sandbox()
+    {
+        var host = new HeadlessHost();
+        BuildOrder.AddTo(host.Scenes);
+        return host.Load("Sandbox");
+    }
+
+    [Fact]
+    public void TheBabyBumpsIntoTheTableInsteadOfWalkingThroughIt()
+    {
+        var host = Sandbox();
+        var baby = host.Find("Baby")!;
+        host.HoldKey(Key.W).StepSeconds(4f);
+
+        // The table's near edge is at z = 0.3; the baby starts in front of it at z = -1.5.
+        Assert.InRange(baby.Transform.Position.Z, -0.4f, 0.3f);
+    }
+
+    [Fact]
+    public void ReachingTheCoinCountsItAndMovesItOn()
+    {
+        var host = Sandbox();
+        var coin = host.Find("Coin")!;
+        var pickup = coin.GetComponent<CoinPickup>()!;
+        var start = coin.Transform.Position;
+
+        host.Find("Baby")!.Transform.Position = new Vector3(start.X, 0f, start.Z);
+        host.Step(5);
+
+        Assert.Equal(1, pickup.Collected);
+        Assert.Equal("Coins: 1", pickup.Counter!.Value);
+        Assert.True(Vector3.Distance(start, coin.Transform.Position) > 2f);
+    }
+
+    [Fact]
+    public void EscapePausesTheRoomAndEscapeAgainPlaysOn()
+    {
+        var host = Sandbox();
+        var father = host.Find("Father")!;
+        host.Step(30);
+
+        host.PressKey(Key.Escape).Step();
+        var held = father.Transform.Position;
+        host.Step(60);
+        Assert.Equal(0f, host.Time.TimeScale);
+        Assert.True(host.Find("Paused")!.ActiveInHierarchy);
+        Assert.Equal(held, father.Transform.Position);
+
+        host.PressKey(Key.Escape).Step(30);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Null(host.Find("Paused"));
+        Assert.NotEqual(held, father.Transform.Position);
+    }
+}
