@@ -89,6 +89,7 @@ unsafe void RunRaw()
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.InitWindow(1280, 720, "raw loop");
     Raylib.SetTargetFPS(0);
+    ImmediateBuffers.Install();
     var gpu = new GpuMeshes();
     var baker = new StaticBaker(gpu);
     baker.Bake(registry.MeshRenderers);
@@ -194,6 +195,7 @@ unsafe void RunRaw()
     baker.Dispose();
     gpu.Dispose();
     shader.Dispose();
+    ImmediateBuffers.Uninstall();
     Raylib.CloseWindow();
 }
 
