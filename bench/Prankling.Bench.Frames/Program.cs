@@ -144,6 +144,7 @@ unsafe void RunRaw()
             shader.SetSurface(item.Unlit, item.Emission, 1f);
             Raylib.DrawMesh(item.Mesh, material, item.Matrix);
         }
+        Gl.Flush();
         material.Maps[0].Color = Raylib_cs.Color.White;
         shader.SetSurface(0f, 0f, 1f);
         foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
