@@ -89,6 +89,7 @@ unsafe void RunRaw()
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.InitWindow(1280, 720, "raw loop");
     Raylib.SetTargetFPS(0);
+    ImmediateBuffers.Install();
     var gpu = new GpuMeshes();
     var baker = new StaticBaker(gpu);
     baker.Bake(registry.MeshRenderers);
@@ -143,6 +144,7 @@ unsafe void RunRaw()
             shader.SetSurface(item.Unlit, item.Emission, 1f);
             Raylib.DrawMesh(item.Mesh, material, item.Matrix);
         }
+        Gl.Flush();
         material.Maps[0].Color = Raylib_cs.Color.White;
         shader.SetSurface(0f, 0f, 1f);
         foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
@@ -194,6 +196,7 @@ unsafe void RunRaw()
     baker.Dispose();
     gpu.Dispose();
     shader.Dispose();
+    ImmediateBuffers.Uninstall();
     Raylib.CloseWindow();
 }
 

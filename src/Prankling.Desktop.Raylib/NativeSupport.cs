@@ -53,9 +53,15 @@ public static class NativeSupport
 }
 
 /// <summary>The few GL calls the drawing library does not expose.</summary>
-internal static class Gl
+public static class Gl
 {
     public const uint DepthBufferBit = 0x100;
+
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void FlushGl();
+
+    /// <summary>Starts the queued drawing without waiting for it.</summary>
+    public static void Flush() => FlushGl();
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     public static extern void Clear(uint mask);

@@ -4,8 +4,12 @@ namespace Prankling.Desktop.Tests;
 
 public sealed class ScreenshotTests
 {
-    [SkippableFact]
-    public void Sandbox_screenshot_is_the_window_size_and_shows_the_room_and_its_ui()
+    // 0: drawn small and stretched; 2: drawn straight to the window; 3: through the edge filter.
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Sandbox_screenshot_is_the_window_size_and_shows_the_room_and_its_ui(int quality)
     {
         var why = GameProcess.WhyNoDisplay(out bool xvfb);
         Skip.If(why is not null, $"skipped: {why}");
@@ -13,24 +17,10 @@ public sealed class ScreenshotTests
         var dir = Directory.CreateTempSubdirectory("prankling-shot-");
         try
         {
-            var png = Path.Combine(dir.FullName, "sandbox.png");
-            var result = GameProcess.Run(xvfb, TimeSpan.FromSeconds(90),
-                "--scene", "Sandbox", "--screenshot", png, "--after-seconds", "1", "--windowed", "1280x720",
-                "--data-dir", Path.Combine(dir.FullName, "data"));
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stderr}");
-            Assert.True(File.Exists(png), "no screenshot was written\n" + result.Stderr);
-
-            var image = Png.Read(png);
+            var image = Shoot(xvfb, dir.FullName, quality);
             Assert.Equal((1280, 720), (image.Width, image.Height));
-
-            var colours = new HashSet<int>();
-            for (int y = 0; y < image.Height; y += 3)
-                for (int x = 0; x < image.Width; x += 3)
-                {
-                    var (r, g, b) = image[x, y];
-                    colours.Add(r << 16 | g << 8 | b);
-                }
-            Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours: a blank or flat frame");
+            int colours = DistinctColours(image, 0, 0, image.Width, image.Height);
+            Assert.True(colours > 2000, $"only {colours} distinct colours: a blank or flat frame");
 
             // The info panel sits in the upper left (24 px in, at the canvas's 1:1 scale); the floor fills the lower middle.
             AssertNear(image, 40, 150, SandboxScene.PanelColor, 16, "info panel");
@@ -41,6 +31,50 @@ public sealed class ScreenshotTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public void The_edge_filter_softens_the_outlines_of_the_room()
+    {
+        var why = GameProcess.WhyNoDisplay(out bool xvfb);
+        Skip.If(why is not null, $"skipped: {why}");
+
+        var dir = Directory.CreateTempSubdirectory("prankling-edges-");
+        try
+        {
+            // The rug's outline on the floor, under the table: hard steps at quality 2, in-between shades at 3.
+            var hard = Shoot(xvfb, dir.FullName, 2);
+            var soft = Shoot(xvfb, dir.FullName, 3);
+            int before = DistinctColours(hard, 440, 290, 460, 140), after = DistinctColours(soft, 440, 290, 460, 140);
+            Assert.True(after > before * 1.15, $"{after} distinct colours with the filter against {before} without");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static Png Shoot(bool xvfb, string dir, int quality)
+    {
+        var png = Path.Combine(dir, $"sandbox-{quality}.png");
+        var result = GameProcess.Run(xvfb, TimeSpan.FromSeconds(90),
+            "--scene", "Sandbox", "--screenshot", png, "--after-seconds", "1", "--windowed", "1280x720", "--quality", quality.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(dir, "data-" + quality));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stderr}");
+        Assert.True(File.Exists(png), "no screenshot was written\n" + result.Stderr);
+        return Png.Read(png);
+    }
+
+    private static int DistinctColours(Png image, int x0, int y0, int w, int h)
+    {
+        var colours = new HashSet<int>();
+        for (int y = y0; y < y0 + h; y += 1)
+            for (int x = x0; x < x0 + w; x += 1)
+            {
+                var (r, g, b) = image[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        return colours.Count;
     }
 
     private static void AssertNear(Png image, int x, int y, Engine.Color expected, int tolerance, string what)

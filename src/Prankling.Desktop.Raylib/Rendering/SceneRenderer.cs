@@ -240,6 +240,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // Moving things first: they stand in front of the room and hide parts of it from the depth test.
         DrawDynamic(registry, coarse);
+        // Hand what is sent so far to the rasteriser threads: they fill it while the room is sent.
+        if (OperatingSystem.IsLinux()) Gl.Flush();
         baker.Draw(litMaterial, lit, ref Stats, coarse);
         Rlgl.EnableColorBlend();
         DrawBlobs(registry);
