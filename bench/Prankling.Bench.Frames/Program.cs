@@ -42,7 +42,7 @@ void RunSandbox()
     var data = Directory.CreateTempSubdirectory("prankling-bench-").FullName;
     var times = new List<double>();
     var phases = new List<FramePhases>();
-    using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup, InitialQuality = quality }, log, watch))
+    using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
     {
         sounds.Wait();
         var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = new MemoryStore(), Device = devices, Log = log });

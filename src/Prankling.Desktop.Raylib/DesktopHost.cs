@@ -17,11 +17,6 @@ public sealed class DesktopHostOptions
     public float ScreenshotAfterSeconds { get; init; } = 1f;
     /// <summary>Quits after this many frames.</summary>
     public int? MaxFrames { get; init; }
-    /// <summary>
-    /// Quality level the game starts at. Nothing in the window depends on it any more (anti-aliasing is a
-    /// filter that can be switched at any time); kept so callers can say it.
-    /// </summary>
-    public int InitialQuality { get; init; } = 3;
 }
 
 /// <summary>Where the main thread spent a frame, in milliseconds.</summary>

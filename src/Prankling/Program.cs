@@ -192,7 +192,6 @@ public static class Program
             ScreenshotPath = s.ScreenshotPath,
             ScreenshotAfterSeconds = s.ScreenshotAfterSeconds,
             MaxFrames = s.Frames,
-            InitialQuality = devices.Quality.Level,
         }, log, started);
         using var audio = new RaylibAudio(log);
         sounds.Wait();
