@@ -404,19 +404,23 @@ public sealed class Runtime
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            var c = comps[i];
-            if (c.IsDestroyed) continue;
-            Routines.StopAll(c);
-            Invokes.Cancel(c, null);
-            if (c.EnabledLive)
-            {
-                c.EnabledLive = false;
-                Call(c, static x => x.OnDisable(), "OnDisable");
-            }
-            if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            if (!comps[i].IsDestroyed) Retire(comps[i]);
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) TearDown(children[i].GameObject);
+    }
+
+    /// <summary>A component's last hooks: its routines and invokes end, then OnDisable and OnDestroy as due.</summary>
+    private void Retire(Component c)
+    {
+        Routines.StopAll(c);
+        Invokes.Cancel(c, null);
+        if (c.EnabledLive)
+        {
+            c.EnabledLive = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
     }
 
     private static void MarkDestroyed(GameObject go)
@@ -435,14 +439,7 @@ public sealed class Runtime
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        Routines.StopAll(c);
-        Invokes.Cancel(c, null);
-        if (c.EnabledLive)
-        {
-            c.EnabledLive = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
-        }
-        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        Retire(c);
         c.IsDestroyed = true;
         c.gameObject.ComponentList.Remove(c);
         c.OnDetached();
