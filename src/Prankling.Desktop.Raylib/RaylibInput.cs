@@ -15,11 +15,24 @@ public sealed class RaylibInput
     /// <summary>Movement from the on-screen stick, added to the gamepad's.</summary>
     public Vector2 TouchStick { get; set; }
 
+    // Keys that went down since the last frame, even if they came up again before it: a quick tap.
+    private readonly bool[] tapped = new bool[512];
+
     public void Poll(InputState input)
     {
+        Array.Clear(tapped);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)tapped.Length) tapped[k] = true;
+
         foreach (var (key, native) in Keys)
         {
             if (Raylib.IsKeyPressed(native)) input.SetKey(key, true);
+            else if (tapped[(int)native] && !Raylib.IsKeyDown(native))
+            {
+                // Down and up within one frame: the game still sees the press, for that frame.
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
             else if (Raylib.IsKeyReleased(native)) input.SetKey(key, false);
         }
 
@@ -33,7 +46,8 @@ public sealed class RaylibInput
 
         var move = TouchStick;
         var look = Vector2.Zero;
-        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space);
+        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space)
+            || tapped[(int)KeyboardKey.E] || tapped[(int)KeyboardKey.Space];
         if (Raylib.IsGamepadAvailable(0))
         {
             // Stick up is negative on the device; the engine's up is positive.
