@@ -280,7 +280,7 @@ public sealed class PhysicsWorld
     private void TryPair(Collider b, Collider c, int stamp)
     {
         if (!b.IsTrigger && !c.IsTrigger) return;
-        if (!ShapeTests.Overlap(b, c)) return;
+        if (!ShapeQueries.Overlap(b, c)) return;
         var (lo, hi) = b.Id < c.Id ? (b, c) : (c, b);
         long key = ((long)lo.Id << 32) | (uint)hi.Id;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool existed);
@@ -396,7 +396,7 @@ public sealed class PhysicsWorld
         {
             if ((layerMask & (1 << c.gameObject.Layer)) == 0 || (!hitTriggers && c.IsTrigger) || !c.CountsNow) return;
             if (!RayHitsBounds(origin, inv, c.Min, c.Max, bestDist)) return;
-            if (ShapeTests.Ray(c, origin, dir, bestDist, out float d, out var n) && (best is null || d < bestDist))
+            if (ShapeQueries.Ray(c, origin, dir, bestDist, out float d, out var n) && (best is null || d < bestDist))
             {
                 best = c;
                 bestDist = d;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Prankling.Engine;
 
 /// <summary>Overlap and ray tests between world shapes (see <see cref="Collider"/> for the world data).</summary>
-internal static class ShapeTests
+internal static class ShapeQueries
 {
     public static bool Overlap(Collider a, Collider b)
     {
