@@ -11,11 +11,13 @@ using Raylib_cs;
 // (the baked rooms, then every other shape) with the same shader, for the same two cameras at the same
 // cadence and size, at the same quality: the floor for our engine on this machine.
 // Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
-// Usage: [sandbox|raw|both] [frames] [quality]
+// Usage: [sandbox|raw|both] [frames] [quality] [rounds]
+// "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike.
 
 var mode = args.Length > 0 ? args[0] : "both";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+int rounds = args.Length > 3 ? Math.Max(1, int.Parse(args[3], CultureInfo.InvariantCulture)) : 1;
 const int Warmup = 30;
 
 if (NativeSupport.CheckWindowSupport() is { } problem)
@@ -26,11 +28,40 @@ if (NativeSupport.CheckWindowSupport() is { } problem)
 NativeSupport.TuneHeap();
 
 var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-if (mode is "sandbox" or "both") RunSandbox();
-if (mode is "raw" or "both") RunRaw();
+if (mode is "sandbox") { Console.WriteLine(MedianLine(RunSandbox())); return 0; }
+if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
+
+// Each run in a process of its own: a window opened again in the same process is not always granted a
+// context, and a fresh process also starts both loops from the same state.
+var medians = new List<(double Sandbox, double Raw)>();
+for (int round = 0; round < rounds; round++)
+    medians.Add((RunChild("sandbox"), RunChild("raw")));
+var ratios = medians.Select(m => m.Sandbox / m.Raw).OrderBy(r => r).ToList();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"median ratio sandbox / raw loop: {ratios[ratios.Count / 2]:0.000} (rounds: {string.Join(", ", medians.Select(m => (m.Sandbox / m.Raw).ToString("0.000", CultureInfo.InvariantCulture)))})"));
 return 0;
 
-void RunSandbox()
+static string MedianLine(double ms) => string.Create(CultureInfo.InvariantCulture, $"median-ms {ms:0.000}");
+
+double RunChild(string which)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+    // Run as "dotnet Prankling.Bench.Frames.dll": the path of the entry assembly comes first.
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Item).Assembly.Location);
+    foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+    using var child = Process.Start(start)!;
+    double median = double.NaN;
+    while (child.StandardOutput.ReadLine() is { } line)
+    {
+        if (line.StartsWith("median-ms ", StringComparison.Ordinal)) median = double.Parse(line[10..], CultureInfo.InvariantCulture);
+        else Console.WriteLine(line);
+    }
+    child.WaitForExit();
+    if (child.ExitCode != 0 || double.IsNaN(median)) throw new InvalidOperationException($"The {which} run failed (exit code {child.ExitCode}).");
+    return median;
+}
+
+double RunSandbox()
 {
     var watch = Stopwatch.StartNew();
     var sounds = Task.Run(() => Prankling.Game.Audio.SoundBank.Clips.Count);
@@ -42,6 +73,7 @@ void RunSandbox()
     var data = Directory.CreateTempSubdirectory("prankling-bench-").FullName;
     var times = new List<double>();
     var phases = new List<FramePhases>();
+    double median = double.NaN;
     using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
     {
         sounds.Wait();
@@ -49,15 +81,19 @@ void RunSandbox()
         BuildOrder.AddTo(runtime.Scenes);
         runtime.Scenes.LoadScene("Sandbox");
         double firstFromProcess = -1;
+        (double Raster, double Other) cpu0 = default;
         host.FrameMeasured = s =>
         {
             if (firstFromProcess < 0) firstFromProcess = (DateTime.UtcNow - processStart).TotalMilliseconds;
             times.Add(s * 1000);
             phases.Add(host.LastPhases);
+            if (times.Count == Warmup) cpu0 = ThreadCpu();
         };
         host.Run(runtime);
+        var cpu1 = ThreadCpu();
+        ReportCpu(cpu0, cpu1, frames);
         var stats = host.Renderer.Stats;
-        Report($"sandbox (quality {quality})", times.Skip(Warmup).ToList());
+        median = Report($"sandbox (quality {quality})", times.Skip(Warmup).ToList());
         var measured = phases.Skip(Warmup).ToList();
         string Phase(string name, Func<FramePhases, double> f)
         {
@@ -73,9 +109,10 @@ void RunSandbox()
             $"  start-up to first drawn frame: {host.FirstFrameSeconds * 1000:0} ms from Main, {firstFromProcess:0} ms from process start"));
     }
     Directory.Delete(data, true);
+    return median;
 }
 
-unsafe void RunRaw()
+unsafe double RunRaw()
 {
     // The same renderers as the sandbox, read from a runtime that is never drawn by the host.
     var rt = new Runtime(new RuntimeOptions { Clock = new SteppedClock(), Store = new MemoryStore(), Device = TestDevices.Create(new EngineLog()) });
@@ -158,22 +195,28 @@ unsafe void RunRaw()
         Raylib.EndMode3D();
     }
 
-    var times = new List<double>();
-    var w = new Stopwatch();
-    for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
+    void Pip(int f)
     {
-        w.Restart();
-        Raylib.BeginDrawing();
-        // The order the renderer uses: the main picture, then the small one while the first is filled.
-        if (viaImage) Raylib.BeginTextureMode(image);
-        Draw(mainView, mainBaked, mainItems, new Raylib_cs.Color(191, 228, 245, 255));
-        if (viaImage) Raylib.EndTextureMode();
         if (f % 2 == 0)
         {
             Raylib.BeginTextureMode(pipTarget);
             Draw(pipView, pipBaked, pipItems, new Raylib_cs.Color(252, 227, 196, 255));
             Raylib.EndTextureMode();
         }
+    }
+    var times = new List<double>();
+    var w = new Stopwatch();
+    (double Raster, double Other) cpu0 = default;
+    for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
+    {
+        if (f == Warmup) cpu0 = ThreadCpu();
+        w.Restart();
+        Raylib.BeginDrawing();
+        // The order the renderer uses: the small picture, then the main one while the first is filled.
+        Pip(f);
+        if (viaImage) Raylib.BeginTextureMode(image);
+        Draw(mainView, mainBaked, mainItems, new Raylib_cs.Color(191, 228, 245, 255));
+        if (viaImage) Raylib.EndTextureMode();
         if (viaImage)
         {
             if (smooth) Raylib.BeginShaderMode(filter.Shader);
@@ -188,7 +231,9 @@ unsafe void RunRaw()
         Raylib.EndDrawing();
         times.Add(w.Elapsed.TotalMilliseconds);
     }
-    Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture every other frame"), times.Skip(Warmup).ToList());
+    var cpu1 = ThreadCpu();
+    ReportCpu(cpu0, cpu1, frames);
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture every other frame"), times.Skip(Warmup).ToList());
     Raylib.UnloadRenderTexture(pipTarget);
     if (viaImage) Raylib.UnloadRenderTexture(image);
     // GPU objects go before the window: without its GL context, freeing them crashes.
@@ -198,15 +243,42 @@ unsafe void RunRaw()
     shader.Dispose();
     ImmediateBuffers.Uninstall();
     Raylib.CloseWindow();
+    return median;
 }
 
-static void Report(string what, List<double> ms)
+// The rasteriser's threads are where a software renderer spends its time: a steadier figure than the
+// frame times when the machine is shared.
+static void ReportCpu((double Raster, double Other) before, (double Raster, double Other) after, int frames) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  cpu per frame: rasteriser threads {(after.Raster - before.Raster) * 1000 / frames:0.00} ms, other threads {(after.Other - before.Other) * 1000 / frames:0.00} ms"));
+
+// CPU seconds so far of the process's threads, split into the rasteriser's threads and the rest.
+static (double Raster, double Other) ThreadCpu()
 {
-    if (ms.Count == 0) { Console.WriteLine($"{what}: no frames"); return; }
+    double raster = 0, other = 0;
+    foreach (var dir in Directory.GetDirectories("/proc/self/task"))
+    {
+        try
+        {
+            var comm = File.ReadAllText(Path.Combine(dir, "comm")).Trim();
+            var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            double sec = (double.Parse(f[11], CultureInfo.InvariantCulture) + double.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
+            if (comm.StartsWith("llvmpipe", StringComparison.Ordinal)) raster += sec; else other += sec;
+        }
+        catch (IOException) { }
+    }
+    return (raster, other);
+}
+
+static double Report(string what, List<double> ms)
+{
+    if (ms.Count == 0) { Console.WriteLine($"{what}: no frames"); return double.NaN; }
     ms.Sort();
     double P(double q) => ms[Math.Min(ms.Count - 1, (int)Math.Ceiling(q * ms.Count) - 1)];
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{what}: {ms.Count} frames, median {P(0.5):0.00} ms, p95 {P(0.95):0.00} ms, max {ms[^1]:0.00} ms"));
+    return P(0.5);
 }
 
 internal readonly record struct Item(Mesh Mesh, Raylib_cs.Color Colour, Matrix4x4 Matrix, float Unlit, float Emission);

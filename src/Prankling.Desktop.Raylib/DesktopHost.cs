@@ -159,7 +159,7 @@ public sealed class DesktopHost : IDisposable
         Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel), QualityLevels.AntiAliasing(qualityLevel));
         long uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Ui.Draw(rt);
-        Stick.Draw(rt.Input.ScreenSize);
+        Stick.Draw(rt.Input.ScreenSize, Ui.Shapes);
         DrawOverlay?.Invoke(rt);
         if (options.ScreenshotPath is { } path && !screenshotTaken && rt.Time.GameTime >= options.ScreenshotAfterSeconds)
         {

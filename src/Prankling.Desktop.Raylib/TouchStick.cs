@@ -68,13 +68,14 @@ public sealed class TouchStick
         }
     }
 
-    public void Draw(Vector2 screen)
+    public void Draw(Vector2 screen, UiShapes shapes)
     {
         if (!hasPlayer) return;
         var centre = Centre(screen, out float radius);
-        Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color(255, 255, 255, held ? 70 : 45));
-        Raylib.DrawRing(centre, radius - 3f, radius, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 120));
-        Raylib.DrawCircleV(centre + knob + new Vector2(0, 4), radius * 0.42f, new Raylib_cs.Color(0, 0, 0, 40));
-        Raylib.DrawCircleV(centre + knob, radius * 0.42f, new Raylib_cs.Color(255, 255, 255, held ? 230 : 170));
+        shapes.Disc(centre, radius, new Raylib_cs.Color(255, 255, 255, held ? 70 : 45));
+        shapes.Ring(centre, radius - 3f, radius, new Raylib_cs.Color(255, 255, 255, 120));
+        shapes.Disc(centre + knob + new Vector2(0, 4), radius * 0.42f, new Raylib_cs.Color(0, 0, 0, 40));
+        shapes.Disc(centre + knob, radius * 0.42f, new Raylib_cs.Color(255, 255, 255, held ? 230 : 170));
+        shapes.End();
     }
 }

@@ -26,6 +26,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly Dictionary<int, Font> fonts = new();
     private readonly Dictionary<TextKey, TextLayout> texts = new();
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
+    private readonly UiShapes shapes = new();
     private bool fontMissing;
 
     public UiPainter(string assetsDir, EngineLog log, SceneRenderer renderer)
@@ -34,6 +35,9 @@ public sealed unsafe class UiPainter : IDisposable
         this.log = log;
         this.renderer = renderer;
     }
+
+    /// <summary>The round shapes the widgets are drawn with, for other overlays such as the movement stick.</summary>
+    public UiShapes Shapes => shapes;
 
     public void Draw(Runtime runtime)
     {
@@ -56,15 +60,10 @@ public sealed unsafe class UiPainter : IDisposable
                 case CameraImage ci: DrawCameraImage(ci, r); break;
             }
         }
+        shapes.End();
     }
 
     private static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static float Roundness(float radiusPx, ScreenRect r)
-    {
-        float m = MathF.Min(r.Width, r.Height);
-        return m <= 0 ? 0 : Math.Clamp(2f * radiusPx / m, 0f, 1f);
-    }
 
     private static RColor C(EColor c) => Coordinates.ToView(c);
 
@@ -80,7 +79,7 @@ public sealed unsafe class UiPainter : IDisposable
             float lip = MathF.Max(2f, 5f * scale);
             var state = sel.State;
             var lipColor = new EColor(color.R * 0.72f, color.G * 0.66f, color.B * 0.7f, color.A);
-            Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), Roundness(radius, r), 10, C(lipColor));
+            shapes.RoundedRect(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), radius, C(lipColor));
             if (state == SelectionState.Pressed) r = r with { Y = r.Y + lip * 0.7f };
             else if (state == SelectionState.Hover) r = r with { Y = r.Y - 1f };
         }
@@ -92,19 +91,20 @@ public sealed unsafe class UiPainter : IDisposable
                 DrawStraightFill(img, r, radius, color, tex);
                 return;
             case FillMethod.Radial360:
+                shapes.End();
                 DrawRadialFill(img, r, color);
                 return;
         }
         if (tex is { } t)
         {
+            shapes.End();
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), Rect(r), Vector2.Zero, 0, C(color));
             return;
         }
-        if (radius > 0.5f) Raylib.DrawRectangleRounded(Rect(r), Roundness(radius, r), 12, C(color));
-        else Raylib.DrawRectangleRec(Rect(r), C(color));
+        shapes.RoundedRect(Rect(r), radius, C(color));
     }
 
-    private static void DrawStraightFill(Image img, ScreenRect r, float radius, EColor color, Texture2D? tex)
+    private void DrawStraightFill(Image img, ScreenRect r, float radius, EColor color, Texture2D? tex)
     {
         float f = img.FillAmount;
         if (f <= 0f) return;
@@ -127,10 +127,10 @@ public sealed unsafe class UiPainter : IDisposable
             var src = horizontal
                 ? new Rectangle(fromEnd ? t.Width * (1 - f) : 0, 0, t.Width * f, t.Height)
                 : new Rectangle(0, fromEnd ? 0 : t.Height * (1 - f), t.Width, t.Height * f);
+            shapes.End();
             Raylib.DrawTexturePro(t, src, Rect(part), Vector2.Zero, 0, C(color));
         }
-        else if (radius > 0.5f) Raylib.DrawRectangleRounded(Rect(part), Roundness(radius, part), 12, C(color));
-        else Raylib.DrawRectangleRec(Rect(part), C(color));
+        else shapes.RoundedRect(Rect(part), radius, C(color));
     }
 
     /// <summary>A pie slice around the centre: screen angles grow clockwise, 0 pointing right.</summary>
@@ -173,6 +173,7 @@ public sealed unsafe class UiPainter : IDisposable
             _ => r.Y + (r.Height - size.Y) / 2,
         };
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        shapes.End();
         fixed (byte* p = layout.Utf8)
         {
             if (t.Bold)
@@ -264,49 +265,51 @@ public sealed unsafe class UiPainter : IDisposable
         return tex;
     }
 
-    private static void DrawSlider(Slider s, ScreenRect r)
+    private void DrawSlider(Slider s, ScreenRect r)
     {
         var tint = s.CurrentTint;
         float barH = MathF.Max(4f, r.Height * 0.36f);
         var bar = new ScreenRect(r.X, r.Center.Y - barH / 2, r.Width, barH);
-        Raylib.DrawRectangleRounded(Rect(bar), 1f, 10, C(Tint(s.BackgroundColor, tint)));
+        shapes.RoundedRect(Rect(bar), barH / 2, C(Tint(s.BackgroundColor, tint)));
         float f = s.NormalizedValue;
         if (f > 0f)
         {
             var fill = bar with { Width = MathF.Max(barH, bar.Width * f) };
-            Raylib.DrawRectangleRounded(Rect(fill), 1f, 10, C(Tint(s.FillColor, tint)));
+            shapes.RoundedRect(Rect(fill), barH / 2, C(Tint(s.FillColor, tint)));
         }
         float radius = r.Height * (s.State == SelectionState.Pressed ? 0.56f : 0.5f);
         var centre = new Vector2(r.X + r.Width * f, r.Center.Y);
-        Raylib.DrawCircleV(centre + new Vector2(0, radius * 0.12f), radius, new RColor(0, 0, 0, 50));
-        Raylib.DrawCircleV(centre, radius, C(Tint(s.HandleColor, tint)));
-        Raylib.DrawCircleV(centre, radius * 0.45f, C(Tint(s.FillColor, tint)));
+        shapes.Disc(centre + new Vector2(0, radius * 0.12f), radius, new RColor(0, 0, 0, 50));
+        shapes.Disc(centre, radius, C(Tint(s.HandleColor, tint)));
+        shapes.Disc(centre, radius * 0.45f, C(Tint(s.FillColor, tint)));
     }
 
-    private static void DrawToggle(Toggle t, ScreenRect r, float scale)
+    private void DrawToggle(Toggle t, ScreenRect r, float scale)
     {
         var tint = t.CurrentTint;
         float side = MathF.Min(r.Width, r.Height);
         var box = new ScreenRect(r.X, r.Center.Y - side / 2, side, side);
-        Raylib.DrawRectangleRounded(Rect(box), 0.35f, 8, C(Tint(t.BoxColor, tint)));
+        shapes.RoundedRect(Rect(box), side * 0.175f, C(Tint(t.BoxColor, tint)));
         if (!t.IsOn) return;
         float thick = MathF.Max(2f, side * 0.14f);
         var a = new Vector2(box.X + side * 0.22f, box.Y + side * 0.52f);
         var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.72f);
         var c = new Vector2(box.X + side * 0.78f, box.Y + side * 0.3f);
         var check = C(Tint(t.CheckColor, tint));
+        shapes.End();
         Raylib.DrawLineEx(a, b, thick, check);
         Raylib.DrawLineEx(b, c, thick, check);
         _ = scale;
     }
 
-    private static void DrawPlainButton(Button b, ScreenRect r, float scale)
+    private void DrawPlainButton(Button b, ScreenRect r, float scale)
     {
         var color = b.CurrentTint;
         float lip = MathF.Max(2f, 5f * scale);
-        Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), 0.4f, 10, C(color * 0.7f));
+        float radius = MathF.Min(r.Width, r.Height) * 0.2f;
+        shapes.RoundedRect(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), radius, C(color * 0.7f));
         if (b.State == SelectionState.Pressed) r = r with { Y = r.Y + lip * 0.7f };
-        Raylib.DrawRectangleRounded(Rect(r), 0.4f, 10, C(color));
+        shapes.RoundedRect(Rect(r), radius, C(color));
     }
 
     private void DrawCameraImage(CameraImage ci, ScreenRect r)
@@ -314,6 +317,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (ci.Texture is null || !renderer.TryGetTexture(ci.Texture, out var tex)) return;
         // Render textures are stored upside down.
         var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        shapes.End();
         Raylib.DrawTexturePro(tex, src, Rect(r), Vector2.Zero, 0, C(ci.Color));
     }
 
@@ -321,6 +325,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     public void Dispose()
     {
+        shapes.Dispose();
         foreach (var f in fonts.Values)
             if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
         foreach (var s in sprites.Values)

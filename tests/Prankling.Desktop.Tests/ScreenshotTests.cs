@@ -24,6 +24,9 @@ public sealed class ScreenshotTests
 
             // The info panel sits in the upper left (24 px in, at the canvas's 1:1 scale); the floor fills the lower middle.
             AssertNear(image, 40, 150, SandboxScene.PanelColor, 16, "info panel");
+            // Its corners are round (radius 26 from 24,24): the very corner shows the room, the edge beside it the panel.
+            AssertNear(image, 24 + 30, 26, SandboxScene.PanelColor, 16, "info panel's top edge");
+            AssertFar(image, 26, 26, SandboxScene.PanelColor, 40, "info panel's rounded-off corner");
             AssertNear(image, 640, 690, SandboxScene.FloorColor, 40, "floor");
             AssertNear(image, 300, 690, SandboxScene.FloorColor, 40, "floor");
         }
@@ -75,6 +78,14 @@ public sealed class ScreenshotTests
                 colours.Add(r << 16 | g << 8 | b);
             }
         return colours.Count;
+    }
+
+    private static void AssertFar(Png image, int x, int y, Engine.Color unexpected, int distance, string what)
+    {
+        var (r, g, b) = image[x, y];
+        int er = (int)(unexpected.R * 255), eg = (int)(unexpected.G * 255), eb = (int)(unexpected.B * 255);
+        int d = Math.Max(Math.Abs(r - er), Math.Max(Math.Abs(g - eg), Math.Abs(b - eb)));
+        Assert.True(d > distance, $"{what} at ({x},{y}) is ({r},{g},{b}), too close to ({er},{eg},{eb})");
     }
 
     private static void AssertNear(Png image, int x, int y, Engine.Color expected, int tolerance, string what)

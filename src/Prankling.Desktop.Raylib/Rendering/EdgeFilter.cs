@@ -4,9 +4,10 @@ namespace Prankling.Desktop.Rendering;
 
 /// <summary>
 /// Anti-aliasing for the software rasteriser: the scene is drawn to an image once, then copied to the screen
-/// through a filter that finds high-contrast edges from the four diagonal neighbours and blends two samples
-/// along the edge. Multisampling costs several times as much here: every sample is cleared, tested, written
-/// and resolved, on every pixel.
+/// through a filter that compares each pixel with its four diagonal neighbours and, where they differ
+/// strongly (a geometry edge), blends it towards their mean. Flat-coloured surfaces are left untouched and
+/// steps along edges are softened. Five exact texel reads a pixel: filtered reads and multisampling both
+/// cost several times as much here, on every pixel.
 /// </summary>
 public sealed class EdgeFilter : IDisposable
 {
@@ -19,26 +20,17 @@ public sealed class EdgeFilter : IDisposable
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec2 size = vec2(textureSize(texture0, 0));
-            ivec2 p = ivec2(fragTexCoord * size);
+            ivec2 p = ivec2(fragTexCoord * vec2(textureSize(texture0, 0)));
             vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 nw = texelFetchOffset(texture0, p, 0, ivec2(-1, 1)).rgb;
+            vec3 ne = texelFetchOffset(texture0, p, 0, ivec2(1, 1)).rgb;
+            vec3 sw = texelFetchOffset(texture0, p, 0, ivec2(-1, -1)).rgb;
+            vec3 se = texelFetchOffset(texture0, p, 0, ivec2(1, -1)).rgb;
             float lM = luma(m);
-            // Exact texel reads for the neighbours: cheaper than filtered ones.
-            float lNW = luma(texelFetchOffset(texture0, p, 0, ivec2(-1, 1)).rgb);
-            float lNE = luma(texelFetchOffset(texture0, p, 0, ivec2(1, 1)).rgb);
-            float lSW = luma(texelFetchOffset(texture0, p, 0, ivec2(-1, -1)).rgb);
-            float lSE = luma(texelFetchOffset(texture0, p, 0, ivec2(1, -1)).rgb);
-            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-            // Along the edge: perpendicular to the luma gradient, stretched where the edge is long and straight.
-            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) / size;
-            vec2 uv = (vec2(p) + 0.5) / size;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            float lA = luma(a);
-            // A blend that leaves the neighbourhood's range crossed another edge: keep the pixel.
-            finalColor = vec4(((lA < lMin || lA > lMax) ? m : a) * fragColor.rgb, 1.0);
+            float contrast = max(max(abs(luma(nw) - lM), abs(luma(ne) - lM)), max(abs(luma(sw) - lM), abs(luma(se) - lM)));
+            // Shading gradients stay sharp; only a clear step reaches the full half-way blend.
+            float amount = clamp(contrast * 4.0 - 0.1, 0.0, 0.5);
+            finalColor = vec4(mix(m, 0.25 * (nw + ne + sw + se), amount) * fragColor.rgb, 1.0);
         }
         """;
 

@@ -22,8 +22,8 @@ public struct RenderStats
 /// <summary>
 /// Draws a runtime's scene with the drawing library: static geometry baked per room, repeated shapes
 /// instanced, everything else as uploaded meshes, then shadow blobs, floor ribbons and see-through things.
-/// Screen cameras draw in order of depth, then those with a target texture draw into it, at most every
-/// other frame (their pictures are only shown by the UI, after both).
+/// Cameras with a target texture draw into it first, at most every other frame (their pictures are only
+/// shown by the UI, afterwards); then the screen's cameras, in order of depth.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -116,8 +116,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         SortCameras(registry);
 
-        // The screen's cameras first: the rasteriser threads fill that picture while this thread goes on
-        // to the cameras that draw into textures, instead of waiting for it.
+        // Pictures for the UI first: the rasteriser threads fill them while this thread sends the screen's
+        // cameras, so they are finished by the time the UI reads them. Read while still being filled, the
+        // driver would stop this thread until every picture queued before them, the screen's too, is done.
+        DrawTextureCameras(registry);
+        long texturesDone = System.Diagnostics.Stopwatch.GetTimestamp();
+        TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, texturesDone).TotalMilliseconds;
+
         bool any = false;
         bool scaled = resolutionScale < 0.999f;
         bool viaImage = scaled || smoothEdges;
@@ -142,23 +147,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
         if (viaImage) Raylib.EndTextureMode();
-        long screenDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
-
-        foreach (var cam in cameraOrder)
-        {
-            var target = cam.TargetTexture;
-            if (target is null) continue;
-            int interval = Math.Max(1, cam.TextureUpdateInterval);
-            if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
-            var rt = TargetFor(target);
-            Raylib.BeginTextureMode(rt);
-            // A picture in a corner is small: coarse meshes are enough.
-            DrawCamera(cam, registry, coarse: true);
-            Raylib.EndTextureMode();
-            target.RenderedFrame = frame;
-        }
-        long texturesDone = System.Diagnostics.Stopwatch.GetTimestamp();
-        TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(screenDrawn, texturesDone).TotalMilliseconds;
 
         if (viaImage)
         {
@@ -177,8 +165,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (smoothEdges) Raylib.EndShaderMode();
         }
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
-        ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, screenDrawn).TotalMilliseconds
-            + System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
+        ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
+    }
+
+    private void DrawTextureCameras(RenderRegistry registry)
+    {
+        foreach (var cam in cameraOrder)
+        {
+            var target = cam.TargetTexture;
+            if (target is null) continue;
+            int interval = Math.Max(1, cam.TextureUpdateInterval);
+            if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
+            var rt = TargetFor(target);
+            Raylib.BeginTextureMode(rt);
+            // A picture in a corner is small: coarse meshes are enough.
+            DrawCamera(cam, registry, coarse: true);
+            Raylib.EndTextureMode();
+            target.RenderedFrame = frame;
+        }
     }
 
     private void SortCameras(RenderRegistry registry)
