@@ -5,8 +5,8 @@ namespace Prankling.Desktop.Rendering;
 
 /// <summary>
 /// Our one surface shader: soft wrapped Lambert light from the sun, sky and ground ambient, a faint rim,
-/// optional linear fog, all per vertex. A pixel costs one multiply and a mix (and a texture fetch in the
-/// textured variant), because the software rasteriser runs it for every one.
+/// optional linear fog, all per vertex. A plain pixel is only its interpolated colour (the textured variant
+/// adds a fetch, a multiply and a mix), because the software rasteriser runs it for every one.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -24,7 +24,6 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform float texScale;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -32,10 +31,16 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec4 fogParams;
         uniform vec2 surface;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef TEXTURED
+        uniform float texScale;
+        out vec2 fragTexCoord;
         out vec3 fragLight;
         out float fragFog;
+        #else
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -53,32 +58,40 @@ public sealed unsafe class LitShader : IDisposable
             float dist = length(toEye);
             float rim = 1.0 - max(dot(n, toEye / max(dist, 1e-4)), 0.0);
             rim = rim * rim * rim * 0.18;
-            fragLight = mix(ambient + lightColor * wrap + rim, vec3(1.0), surface.x) + surface.y;
-            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+            vec3 light = mix(ambient + lightColor * wrap + rim, vec3(1.0), surface.x) + surface.y;
+            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+        #ifdef TEXTURED
+            fragLight = light;
+            fragFog = fog;
             fragTexCoord = vertexTexCoord * texScale;
             fragColor = vertexColor;
+        #else
+            // Flat colour: the whole pixel colour is known here, and the rasteriser interpolates four numbers.
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
+        #endif
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
+        out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
         in vec3 fragLight;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        out vec4 finalColor;
         void main()
         {
-        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #else
-            vec4 base = colDiffuse * fragColor;
-        #endif
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
         }
+        #else
+        void main() { finalColor = fragColor; }
+        #endif
         """;
 
     private readonly int lightDir, lightColor, ambientSky, ambientGround, viewPos, fogParams, fogColor, surface, texScale;
@@ -104,9 +117,10 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Compiles and links; a failure of either throws, instead of drawing with the default shader.</summary>
     public static LitShader Load(bool instanced, bool textured = false)
     {
-        string vs = instanced ? VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal) : VertexSource;
+        string defines = (instanced ? "\n#define INSTANCED" : "") + (textured ? "\n#define TEXTURED" : "");
+        string vs = VertexSource.Replace("#version 330", "#version 330" + defines, StringComparison.Ordinal);
         // Plain surfaces skip the texture fetch: most of the scene is flat colour.
-        string fs = textured ? FragmentSource.Replace("#version 330", "#version 330\n#define TEXTURED", StringComparison.Ordinal) : FragmentSource;
+        string fs = FragmentSource.Replace("#version 330", "#version 330" + defines, StringComparison.Ordinal);
         var shader = Load(vs, fs, (instanced ? "instanced " : "") + (textured ? "textured " : "") + "surface shader");
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
