@@ -158,7 +158,9 @@ unsafe double RunRaw()
     };
     var mainView = View(cam);
     var pipView = View(pipCam);
-    var pipTarget = Raylib.LoadRenderTexture(pipCam.TargetTexture!.Width, pipCam.TargetTexture.Height);
+    // Shown and being drawn, as in the renderer: one step a frame, the picture complete every other frame.
+    var pipShown = Raylib.LoadRenderTexture(pipCam.TargetTexture!.Width, pipCam.TargetTexture.Height);
+    var pipDrawn = Raylib.LoadRenderTexture(pipCam.TargetTexture.Width, pipCam.TargetTexture.Height);
     float scale = QualityLevels.ResolutionScale(quality);
     bool smooth = QualityLevels.AntiAliasing(quality);
     bool viaImage = scale < 0.999f || smooth;
@@ -166,20 +168,26 @@ unsafe double RunRaw()
     if (viaImage) Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
     var filter = new EdgeFilter();
 
-    void Draw(Camera3D view, Mesh[] baked, Item[] items, Raylib_cs.Color clear)
+    void Draw(Camera3D view, Mesh[] baked, Item[] items, Raylib_cs.Color clear, bool objects = true, bool room = true)
     {
-        Raylib.ClearBackground(clear);
+        if (objects) Raylib.ClearBackground(clear);
         Raylib.BeginMode3D(view);
         shader.SetScene(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(0.66f), new Vector3(0.49f), new Vector3(0.55f, 0.42f, 0.35f), view.Position, new Vector4(0, 1, 0, 0), Vector3.One);
         material.Maps[0].Texture = white;
         material.Maps[0].Color = Raylib_cs.Color.White;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var item in items)
+        foreach (var item in objects ? items : [])
         {
             material.Maps[0].Color = item.Colour;
             shader.SetSurface(item.Unlit, item.Emission, 1f);
             Raylib.DrawMesh(item.Mesh, material, item.Matrix);
+        }
+        if (!room)
+        {
+            Rlgl.EnableColorBlend();
+            Raylib.EndMode3D();
+            return;
         }
         Gl.Flush();
         material.Maps[0].Color = Raylib_cs.Color.White;
@@ -197,12 +205,10 @@ unsafe double RunRaw()
 
     void Pip(int f)
     {
-        if (f % 2 == 0)
-        {
-            Raylib.BeginTextureMode(pipTarget);
-            Draw(pipView, pipBaked, pipItems, new Raylib_cs.Color(252, 227, 196, 255));
-            Raylib.EndTextureMode();
-        }
+        Raylib.BeginTextureMode(pipDrawn);
+        Draw(pipView, pipBaked, pipItems, new Raylib_cs.Color(252, 227, 196, 255), objects: f % 2 == 0, room: f % 2 == 1);
+        Raylib.EndTextureMode();
+        if (f % 2 == 1) (pipShown, pipDrawn) = (pipDrawn, pipShown);
     }
     var times = new List<double>();
     var w = new Stopwatch();
@@ -227,14 +233,15 @@ unsafe double RunRaw()
             Rlgl.EnableColorBlend();
             if (smooth) Raylib.EndShaderMode();
         }
-        Raylib.DrawTexturePro(pipTarget.Texture, new Rectangle(0, 0, pipTarget.Texture.Width, -pipTarget.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(pipShown.Texture, new Rectangle(0, 0, pipShown.Texture.Width, -pipShown.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
         times.Add(w.Elapsed.TotalMilliseconds);
     }
     var cpu1 = ThreadCpu();
     ReportCpu(cpu0, cpu1, frames);
-    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture every other frame"), times.Skip(Warmup).ToList());
-    Raylib.UnloadRenderTexture(pipTarget);
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    Raylib.UnloadRenderTexture(pipShown);
+    Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
     // GPU objects go before the window: without its GL context, freeing them crashes.
     filter.Dispose();
@@ -274,11 +281,19 @@ static (double Raster, double Other) ThreadCpu()
 static double Report(string what, List<double> ms)
 {
     if (ms.Count == 0) { Console.WriteLine($"{what}: no frames"); return double.NaN; }
+    // Frames taken in pairs: the picture camera's work falls on a cadence of two.
+    double even = Median(ms.Where((_, i) => i % 2 == 0).ToList()), odd = Median(ms.Where((_, i) => i % 2 == 1).ToList());
     ms.Sort();
     double P(double q) => ms[Math.Min(ms.Count - 1, (int)Math.Ceiling(q * ms.Count) - 1)];
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{what}: {ms.Count} frames, median {P(0.5):0.00} ms, p95 {P(0.95):0.00} ms, max {ms[^1]:0.00} ms"));
+        $"{what}: {ms.Count} frames, median {P(0.5):0.00} ms, p95 {P(0.95):0.00} ms, max {ms[^1]:0.00} ms; medians of alternate frames {Math.Min(even, odd):0.00} / {Math.Max(even, odd):0.00} ms"));
     return P(0.5);
+
+    static double Median(List<double> v)
+    {
+        v.Sort();
+        return v.Count == 0 ? double.NaN : v[v.Count / 2];
+    }
 }
 
 internal readonly record struct Item(Mesh Mesh, Raylib_cs.Color Colour, Matrix4x4 Matrix, float Unlit, float Emission);

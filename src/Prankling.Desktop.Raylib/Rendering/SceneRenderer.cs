@@ -43,7 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh blobMesh;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
-    private readonly Dictionary<ERenderTexture, RenderTexture2D> targets = new();
+    private readonly Dictionary<ERenderTexture, Picture> targets = new();
     private readonly Dictionary<(PrimitiveShape, EMaterial, bool), Batch> batches = new();
     private readonly List<Batch> usedBatches = new();
     private readonly List<ECamera> cameraOrder = new();
@@ -85,9 +85,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The texture a camera draws into, once it has drawn at least once.</summary>
     public bool TryGetTexture(ERenderTexture target, out Texture2D texture)
     {
-        if (targets.TryGetValue(target, out var rt) && target.RenderedFrame >= 0)
+        if (targets.TryGetValue(target, out var picture) && target.RenderedFrame >= 0)
         {
-            texture = rt.Texture;
+            texture = picture.Front.Texture;
             return true;
         }
         texture = default;
@@ -168,20 +168,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// A camera that draws every few frames draws in two steps on consecutive frames, from the same view,
+    /// into a back image: the moving things, then the room, and the image is shown once complete. The cost
+    /// is spread over frames instead of landing on one, and the room (static) is never out of step.
+    /// </summary>
     private void DrawTextureCameras(RenderRegistry registry)
     {
         foreach (var cam in cameraOrder)
         {
             var target = cam.TargetTexture;
             if (target is null) continue;
+            var picture = PictureFor(target);
             int interval = Math.Max(1, cam.TextureUpdateInterval);
-            if (target.RenderedFrame >= 0 && frame % interval != 0) continue;
-            var rt = TargetFor(target);
-            Raylib.BeginTextureMode(rt);
             // A picture in a corner is small: coarse meshes are enough.
-            DrawCamera(cam, registry, coarse: true);
+            if (picture.Halfway)
+            {
+                Raylib.BeginTextureMode(picture.Back);
+                DrawCamera(cam, registry, coarse: true, CameraPart.Room, picture.View);
+                Raylib.EndTextureMode();
+                picture.Show();
+                target.RenderedFrame = frame;
+                continue;
+            }
+            if (target.RenderedFrame >= 0 && frame - picture.StartedFrame < interval) continue;
+            picture.StartedFrame = frame;
+            bool whole = interval == 1 || target.RenderedFrame < 0;
+            Raylib.BeginTextureMode(whole ? picture.Front : picture.Back);
+            picture.View = DrawCamera(cam, registry, coarse: true, whole ? CameraPart.All : CameraPart.Objects);
             Raylib.EndTextureMode();
-            target.RenderedFrame = frame;
+            if (whole) target.RenderedFrame = frame;
+            else picture.Halfway = true;
         }
     }
 
@@ -202,39 +219,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private RenderTexture2D TargetFor(ERenderTexture target)
+    private Picture PictureFor(ERenderTexture target)
     {
-        if (!targets.TryGetValue(target, out var rt))
+        if (!targets.TryGetValue(target, out var picture))
         {
-            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
-            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-            targets[target] = rt;
+            picture = new Picture(Load(), Load());
+            targets[target] = picture;
         }
-        return rt;
+        return picture;
+
+        RenderTexture2D Load()
+        {
+            var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            return rt;
+        }
     }
 
-    private void DrawCamera(ECamera cam, RenderRegistry registry, bool coarse)
+    private enum CameraPart { All, Objects, Room }
+
+    /// <summary>Draws a camera's view (or one part of it, from <paramref name="fixedView"/> for the second) and returns the view used.</summary>
+    private Camera3D DrawCamera(ECamera cam, RenderRegistry registry, bool coarse, CameraPart part = CameraPart.All, Camera3D? fixedView = null)
     {
-        switch (cam.Clear)
+        if (part != CameraPart.Room)
         {
-            case CameraClear.SolidColor: Raylib.ClearBackground(Coordinates.ToView(cam.ClearColor with { A = 1 })); break;
-            case CameraClear.DepthOnly:
-                Rlgl.DrawRenderBatchActive();
-                if (OperatingSystem.IsLinux()) Gl.Clear(Gl.DepthBufferBit);
-                break;
+            switch (cam.Clear)
+            {
+                case CameraClear.SolidColor: Raylib.ClearBackground(Coordinates.ToView(cam.ClearColor with { A = 1 })); break;
+                case CameraClear.DepthOnly:
+                    Rlgl.DrawRenderBatchActive();
+                    if (OperatingSystem.IsLinux()) Gl.Clear(Gl.DepthBufferBit);
+                    break;
+            }
         }
 
         var t = cam.transform;
         var pos = t.Position;
-        eye = Coordinates.ToView(pos);
-        var view = new Camera3D
+        var view = fixedView ?? new Camera3D
         {
-            Position = eye,
+            Position = Coordinates.ToView(pos),
             Target = Coordinates.ToView(pos + t.Forward),
             Up = Coordinates.ToView(t.Up),
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        eye = view.Position;
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         Raylib.BeginMode3D(view);
         SetSceneUniforms(registry);
@@ -243,16 +272,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Moving things first: they stand in front of the room and hide parts of it from the depth test.
-        DrawDynamic(registry, coarse);
-        // Hand what is sent so far to the rasteriser threads: they fill it while the room is sent.
-        if (OperatingSystem.IsLinux()) Gl.Flush();
-        baker.Draw(litMaterial, lit, ref Stats, coarse);
+        DrawDynamic(registry, coarse, drawOpaque: part != CameraPart.Room);
+        if (part != CameraPart.Objects)
+        {
+            // Hand what is sent so far to the rasteriser threads: they fill it while the room is sent.
+            if (OperatingSystem.IsLinux()) Gl.Flush();
+            baker.Draw(litMaterial, lit, ref Stats, coarse);
+            Rlgl.EnableColorBlend();
+            DrawBlobs(registry);
+            DrawLines();
+            DrawTransparent(coarse);
+        }
         Rlgl.EnableColorBlend();
-        DrawBlobs(registry);
-        DrawLines();
-        DrawTransparent(coarse);
 
         Raylib.EndMode3D();
+        return view;
+    }
+
+    /// <summary>A camera's target image: the one shown, and the one being drawn in two steps.</summary>
+    private sealed class Picture(RenderTexture2D front, RenderTexture2D back)
+    {
+        public RenderTexture2D Front = front;
+        public RenderTexture2D Back = back;
+        public Camera3D View;
+        public int StartedFrame = -1;
+        public bool Halfway;
+
+        public void Show()
+        {
+            (Front, Back) = (Back, Front);
+            Halfway = false;
+        }
     }
 
     private void SetSceneUniforms(RenderRegistry registry)
@@ -272,7 +322,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         textured.SetScene(dir, light, sky, ground, eye, fog, fogColor);
     }
 
-    private void DrawDynamic(RenderRegistry registry, bool coarse)
+    /// <summary>Sorts out what this frame draws outside the baked groups; draws the opaque part unless told not to.</summary>
+    private void DrawDynamic(RenderRegistry registry, bool coarse, bool drawOpaque = true)
     {
         foreach (var b in usedBatches) b.Count = 0;
         usedBatches.Clear();
@@ -288,8 +339,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (baker.Covers(r)) continue;
             var mat = r.SharedMaterial;
             if (mat.IsTransparent) { transparent.Add(r); continue; }
-            if (r.Model is not null) { DrawModel(r); continue; }
-            if (r.Shape == PrimitiveShape.None) continue;
+            if (r.Model is not null) { if (drawOpaque) DrawModel(r); continue; }
+            if (r.Shape == PrimitiveShape.None || !drawOpaque) continue;
             var world = r.transform.LocalToWorld;
             var key = (r.Shape, mat, coarse || Shapes.IsSmall(world));
             if (!batches.TryGetValue(key, out var batch))
@@ -498,7 +549,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (t is { } tex) Raylib.UnloadTexture(tex);
         foreach (var m in models.Values)
             if (m is { } model) Raylib.UnloadModel(model);
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var picture in targets.Values)
+        {
+            Raylib.UnloadRenderTexture(picture.Front);
+            Raylib.UnloadRenderTexture(picture.Back);
+        }
         if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
         edgeFilter?.Dispose();
         lit.Dispose();
