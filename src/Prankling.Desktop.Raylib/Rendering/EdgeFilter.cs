@@ -4,10 +4,11 @@ namespace Prankling.Desktop.Rendering;
 
 /// <summary>
 /// Anti-aliasing for the software rasteriser: the scene is drawn to an image once, then copied to the screen
-/// through a filter that compares each pixel with its four diagonal neighbours and, where they differ
-/// strongly (a geometry edge), blends it towards their mean. Flat-coloured surfaces are left untouched and
-/// steps along edges are softened. Five exact texel reads a pixel: filtered reads and multisampling both
-/// cost several times as much here, on every pixel.
+/// through a filter that compares each pixel with two opposite diagonal neighbours (one diagonal on even
+/// pixels, the other on odd ones, so both directions are covered) and, where they differ strongly (a
+/// geometry edge), blends it towards their mean. Flat-coloured surfaces are left untouched and steps along
+/// edges are softened. Three exact texel reads a pixel: filtered reads and multisampling both cost several
+/// times as much here, on every pixel.
 /// </summary>
 public sealed class EdgeFilter : IDisposable
 {
@@ -22,15 +23,15 @@ public sealed class EdgeFilter : IDisposable
         {
             ivec2 p = ivec2(fragTexCoord * vec2(textureSize(texture0, 0)));
             vec3 m = texelFetch(texture0, p, 0).rgb;
-            vec3 nw = texelFetchOffset(texture0, p, 0, ivec2(-1, 1)).rgb;
-            vec3 ne = texelFetchOffset(texture0, p, 0, ivec2(1, 1)).rgb;
-            vec3 sw = texelFetchOffset(texture0, p, 0, ivec2(-1, -1)).rgb;
-            vec3 se = texelFetchOffset(texture0, p, 0, ivec2(1, -1)).rgb;
+            // Alternate pixels look along the two diagonals.
+            ivec2 d = ((p.x + p.y) & 1) == 0 ? ivec2(1, 1) : ivec2(1, -1);
+            vec3 a = texelFetch(texture0, p + d, 0).rgb;
+            vec3 b = texelFetch(texture0, p - d, 0).rgb;
             float lM = luma(m);
-            float contrast = max(max(abs(luma(nw) - lM), abs(luma(ne) - lM)), max(abs(luma(sw) - lM), abs(luma(se) - lM)));
+            float contrast = max(abs(luma(a) - lM), abs(luma(b) - lM));
             // Shading gradients stay sharp; only a clear step reaches the full half-way blend.
             float amount = clamp(contrast * 4.0 - 0.1, 0.0, 0.5);
-            finalColor = vec4(mix(m, 0.25 * (nw + ne + sw + se), amount) * fragColor.rgb, 1.0);
+            finalColor = vec4(mix(m, 0.5 * (a + b), amount) * fragColor.rgb, 1.0);
         }
         """;
 
