@@ -110,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             bakedScene = scene;
             baker.Bake(registry.MeshRenderers);
+            ForgetPictures(registry);
         }
         baker.Refresh();
         CollectLines(runtime);
@@ -236,6 +237,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>On a scene change: frees the images of cameras that are gone, and starts the others afresh.</summary>
+    private void ForgetPictures(RenderRegistry registry)
+    {
+        var kept = new HashSet<ERenderTexture>();
+        foreach (var c in registry.Cameras)
+            if (c.TargetTexture is not null) kept.Add(c.TargetTexture);
+        foreach (var (target, picture) in targets.ToList())
+        {
+            if (kept.Contains(target))
+            {
+                picture.Halfway = false;
+                continue;
+            }
+            picture.Unload();
+            targets.Remove(target);
+        }
+    }
+
     private enum CameraPart { All, Objects, Room }
 
     /// <summary>Draws a camera's view (or one part of it, from <paramref name="fixedView"/> for the second) and returns the view used.</summary>
@@ -302,6 +321,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             (Front, Back) = (Back, Front);
             Halfway = false;
+        }
+
+        public void Unload()
+        {
+            Raylib.UnloadRenderTexture(Front);
+            Raylib.UnloadRenderTexture(Back);
         }
     }
 
@@ -549,11 +574,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (t is { } tex) Raylib.UnloadTexture(tex);
         foreach (var m in models.Values)
             if (m is { } model) Raylib.UnloadModel(model);
-        foreach (var picture in targets.Values)
-        {
-            Raylib.UnloadRenderTexture(picture.Front);
-            Raylib.UnloadRenderTexture(picture.Back);
-        }
+        foreach (var picture in targets.Values) picture.Unload();
         if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
         edgeFilter?.Dispose();
         lit.Dispose();
