@@ -39,28 +39,69 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>The round shapes the widgets are drawn with, for other overlays such as the movement stick.</summary>
     public UiShapes Shapes => shapes;
 
+    /// <summary>
+    /// Draws the widgets back to front. Texts wait until a shape would cover one of them (or the end), so
+    /// that runs of shapes and runs of texts each go out together: every switch between the shape shader
+    /// and the library's own is a separate batch for the driver. Nothing changes on screen: a text is only
+    /// drawn after shapes that do not touch it.
+    /// </summary>
     public void Draw(Runtime runtime)
     {
         var screen = runtime.Input.ScreenSize;
         drawList.Clear();
         runtime.Ui.GetDrawList(drawList);
+        waiting.Clear();
         foreach (var w in drawList)
         {
             var canvas = w.Canvas;
             float scale = canvas?.GetScale(screen) ?? 1f;
             var r = UiLayout.ScreenRectOf(w.gameObject, screen);
             if (r.Width <= 0 || r.Height <= 0) continue;
+            if (w is Text t)
+            {
+                if (PlaceText(t, r, scale) is { } placed) waiting.Add(placed);
+                continue;
+            }
+            // Shapes reach a little past their rectangle: the lip under controls, the soft edge.
+            if (!DrawsOnlyShapes(w) || Touches(r, MathF.Max(8f, 8f * scale))) DrawWaitingTexts();
             switch (w)
             {
                 case Image img: DrawImage(img, r, scale); break;
-                case Text t: DrawText(t, r, scale); break;
-                case Slider s: DrawSlider(s, r); break;
+                case Slider sl: DrawSlider(sl, r); break;
                 case Toggle tg: DrawToggle(tg, r, scale); break;
                 case Button b when b.GetComponent<Image>() is null: DrawPlainButton(b, r, scale); break;
                 case CameraImage ci: DrawCameraImage(ci, r); break;
             }
         }
+        DrawWaitingTexts();
         shapes.End();
+    }
+
+    private readonly List<PlacedText> waiting = new();
+
+    /// <summary>Widgets drawn with the shape shader alone; the rest use the library's (text, pictures, fills).</summary>
+    private bool DrawsOnlyShapes(UiWidget w) => w switch
+    {
+        Image img => img.FillMethod != FillMethod.Radial360 && SpriteFor(img.Sprite) is null,
+        // A button with an image is drawn by its image; one without, as shapes.
+        Slider or Button => true,
+        _ => false,
+    };
+
+    private bool Touches(ScreenRect r, float margin)
+    {
+        foreach (var t in waiting)
+            if (t.Left < r.Right + margin && t.Right > r.X - margin && t.Top < r.Bottom + margin && t.Bottom > r.Y - margin)
+                return true;
+        return false;
+    }
+
+    private void DrawWaitingTexts()
+    {
+        if (waiting.Count == 0) return;
+        shapes.End();
+        foreach (var t in waiting) DrawText(t);
+        waiting.Clear();
     }
 
     private static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -153,9 +194,10 @@ public sealed unsafe class UiPainter : IDisposable
         Raylib.DrawCircleSector(r.Center, radius, a0, a1, segments, C(color));
     }
 
-    private void DrawText(Text t, ScreenRect r, float scale)
+    /// <summary>Where a text goes and what it covers, its shadow included; null when there is nothing to draw.</summary>
+    private PlacedText? PlaceText(Text t, ScreenRect r, float scale)
     {
-        if (string.IsNullOrEmpty(t.Value)) return;
+        if (string.IsNullOrEmpty(t.Value)) return null;
         int px = Math.Max(6, (int)MathF.Round(t.FontSize * scale));
         var font = FontFor(px);
         var layout = Layout(t.Value, font, px, r.Width);
@@ -173,14 +215,20 @@ public sealed unsafe class UiPainter : IDisposable
             _ => r.Y + (r.Height - size.Y) / 2,
         };
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-        shapes.End();
+        float shadowDrop = t.Bold ? MathF.Max(1f, px / 16f) : 0f;
+        return new PlacedText(t, font, layout, px, pos, shadowDrop);
+    }
+
+    private static void DrawText(PlacedText placed)
+    {
+        var (t, font, layout, px, pos, shadowDrop) = placed;
         fixed (byte* p = layout.Utf8)
         {
             if (t.Bold)
             {
                 // A soft drop shadow makes headings read over busy backgrounds.
                 var shadow = new RColor(0, 0, 0, (int)(60 * t.Color.A));
-                Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(0, MathF.Max(1f, px / 16f)), px, Spacing(px), shadow);
+                Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(0, shadowDrop), px, Spacing(px), shadow);
             }
             Raylib.DrawTextEx(font, (sbyte*)p, pos, px, Spacing(px), C(t.Color));
         }
@@ -336,4 +384,14 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly record struct TextKey(string Text, int Px, int Width);
 
     private sealed record TextLayout(byte[] Utf8, Vector2 Size);
+
+    private readonly record struct PlacedText(Text Text, Font Font, TextLayout Layout, int Px, Vector2 Pos, float ShadowDrop)
+    {
+        // Glyphs can reach a little past the measured box (accents, descenders).
+        private float Slack => Px * 0.25f;
+        public float Left => Pos.X - Slack;
+        public float Right => Pos.X + Layout.Size.X + Slack;
+        public float Top => Pos.Y - Slack;
+        public float Bottom => Pos.Y + Layout.Size.Y + ShadowDrop + Slack;
+    }
 }
