@@ -39,18 +39,13 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>The round shapes the widgets are drawn with, for other overlays such as the movement stick.</summary>
     public UiShapes Shapes => shapes;
 
-    /// <summary>
-    /// Draws the widgets back to front. Texts wait until a shape would cover one of them (or the end), so
-    /// that runs of shapes and runs of texts each go out together: every switch between the shape shader
-    /// and the library's own is a separate batch for the driver. Nothing changes on screen: a text is only
-    /// drawn after shapes that do not touch it.
-    /// </summary>
+    /// <summary>Draws the widgets back to front, texts batched as <see cref="UiDrawOrder"/> allows.</summary>
     public void Draw(Runtime runtime)
     {
         var screen = runtime.Input.ScreenSize;
         drawList.Clear();
         runtime.Ui.GetDrawList(drawList);
-        waiting.Clear();
+        entries.Clear();
         foreach (var w in drawList)
         {
             var canvas = w.Canvas;
@@ -59,25 +54,44 @@ public sealed unsafe class UiPainter : IDisposable
             if (r.Width <= 0 || r.Height <= 0) continue;
             if (w is Text t)
             {
-                if (PlaceText(t, r, scale) is { } placed) waiting.Add(placed);
+                if (PlaceText(t, r, scale) is { } placed) entries.Add(new Entry(w, placed.Bounds, scale, UiDrawKind.Text, placed));
                 continue;
             }
             // Shapes reach a little past their rectangle: the lip under controls, the soft edge.
-            if (!DrawsOnlyShapes(w) || Touches(r, MathF.Max(8f, 8f * scale))) DrawWaitingTexts();
-            switch (w)
-            {
-                case Image img: DrawImage(img, r, scale); break;
-                case Slider sl: DrawSlider(sl, r); break;
-                case Toggle tg: DrawToggle(tg, r, scale); break;
-                case Button b when b.GetComponent<Image>() is null: DrawPlainButton(b, r, scale); break;
-                case CameraImage ci: DrawCameraImage(ci, r); break;
-            }
+            float m = MathF.Max(8f, 8f * scale);
+            var kind = DrawsOnlyShapes(w) ? UiDrawKind.Shapes : UiDrawKind.Other;
+            entries.Add(new Entry(w, new ScreenRect(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m), scale, kind, default, r));
         }
-        DrawWaitingTexts();
+        UiDrawOrder.Emit(entries, entryKind, entryBounds, drawEntry, waiting);
         shapes.End();
     }
 
-    private readonly List<PlacedText> waiting = new();
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> waiting = new();
+    private static readonly Func<Entry, UiDrawKind> entryKind = e => e.Kind;
+    private static readonly Func<Entry, ScreenRect> entryBounds = e => e.Bounds;
+    private Action<Entry>? drawEntryCache;
+    private Action<Entry> drawEntry => drawEntryCache ??= DrawEntry;
+
+    private void DrawEntry(Entry e)
+    {
+        var r = e.Rect;
+        switch (e.Widget)
+        {
+            case Text:
+                shapes.End();
+                DrawText(e.Text);
+                break;
+            case Image img: DrawImage(img, r, e.Scale); break;
+            case Slider sl: DrawSlider(sl, r); break;
+            case Toggle tg: DrawToggle(tg, r, e.Scale); break;
+            case Button b when b.GetComponent<Image>() is null: DrawPlainButton(b, r, e.Scale); break;
+            case CameraImage ci: DrawCameraImage(ci, r); break;
+        }
+    }
+
+    /// <summary>A widget to draw: where, what it may cover, and for texts where the glyphs go.</summary>
+    private readonly record struct Entry(UiWidget Widget, ScreenRect Bounds, float Scale, UiDrawKind Kind, PlacedText Text, ScreenRect Rect = default);
 
     /// <summary>Widgets drawn with the shape shader alone; the rest use the library's (text, pictures, fills).</summary>
     private bool DrawsOnlyShapes(UiWidget w) => w switch
@@ -87,22 +101,6 @@ public sealed unsafe class UiPainter : IDisposable
         Slider or Button => true,
         _ => false,
     };
-
-    private bool Touches(ScreenRect r, float margin)
-    {
-        foreach (var t in waiting)
-            if (t.Left < r.Right + margin && t.Right > r.X - margin && t.Top < r.Bottom + margin && t.Bottom > r.Y - margin)
-                return true;
-        return false;
-    }
-
-    private void DrawWaitingTexts()
-    {
-        if (waiting.Count == 0) return;
-        shapes.End();
-        foreach (var t in waiting) DrawText(t);
-        waiting.Clear();
-    }
 
     private static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 
@@ -387,11 +385,14 @@ public sealed unsafe class UiPainter : IDisposable
 
     private readonly record struct PlacedText(Text Text, Font Font, TextLayout Layout, int Px, Vector2 Pos, float ShadowDrop)
     {
-        // Glyphs can reach a little past the measured box (accents, descenders).
-        private float Slack => Px * 0.25f;
-        public float Left => Pos.X - Slack;
-        public float Right => Pos.X + Layout.Size.X + Slack;
-        public float Top => Pos.Y - Slack;
-        public float Bottom => Pos.Y + Layout.Size.Y + ShadowDrop + Slack;
+        /// <summary>The glyphs' box and shadow, with slack for what reaches past it (accents, descenders).</summary>
+        public ScreenRect Bounds
+        {
+            get
+            {
+                float slack = Px * 0.25f;
+                return new ScreenRect(Pos.X - slack, Pos.Y - slack, Layout.Size.X + 2 * slack, Layout.Size.Y + ShadowDrop + 2 * slack);
+            }
+        }
     }
 }
