@@ -13,9 +13,9 @@ public sealed class UiDrawOrderTests
     [InlineData("a:T@0,0,10,10 picture:O@500,500,10,10 s:S@200,200,10,10 b:T@0,0,5,5", "a picture s b")]
     [InlineData("a:T@0,0,10,10 edge:S@10,0,10,10 far:S@50,50,10,10", "edge far a")]
     [InlineData("s1:S@0,0,10,10 s2:S@0,0,10,10", "s1 s2")]
-    public void Texts_wait_only_past_shapes_that_do_not_touch_them(string spec, string expected)
+    public void Texts_wait_only_past_shapes_that_do_not_touch_them(string layout, string expected)
     {
-        var entries = spec.Split(' ').Select(Parse).ToList();
+        var entries = layout.Split(' ').Select(Parse).ToList();
         var drawn = new List<string>();
         UiDrawOrder.Emit(entries, e => e.Kind, e => e.Bounds, e => drawn.Add(e.Name), new List<Item>());
         Assert.Equal(expected, string.Join(' ', drawn));
