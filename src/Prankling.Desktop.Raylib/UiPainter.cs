@@ -34,6 +34,7 @@ public sealed unsafe class UiPainter : IDisposable
         this.assetsDir = assetsDir;
         this.log = log;
         this.renderer = renderer;
+        drawEntry = DrawEntry;
     }
 
     /// <summary>The round shapes the widgets are drawn with, for other overlays such as the movement stick.</summary>
@@ -70,8 +71,7 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly List<Entry> waiting = new();
     private static readonly Func<Entry, UiDrawKind> entryKind = e => e.Kind;
     private static readonly Func<Entry, ScreenRect> entryBounds = e => e.Bounds;
-    private Action<Entry>? drawEntryCache;
-    private Action<Entry> drawEntry => drawEntryCache ??= DrawEntry;
+    private readonly Action<Entry> drawEntry;
 
     private void DrawEntry(Entry e)
     {

@@ -295,14 +295,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (part != CameraPart.Objects)
         {
             // Hand what is sent so far to the rasteriser threads: they fill it while the room is sent.
-            if (OperatingSystem.IsLinux()) Gl.Flush();
+            if (part == CameraPart.All && OperatingSystem.IsLinux()) Gl.Flush();
             baker.Draw(litMaterial, lit, ref Stats, coarse);
             Rlgl.EnableColorBlend();
             DrawBlobs(registry);
             DrawLines();
             DrawTransparent(coarse);
         }
-        Rlgl.EnableColorBlend();
+        else Rlgl.EnableColorBlend();
 
         Raylib.EndMode3D();
         return view;
