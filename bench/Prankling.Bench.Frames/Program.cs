@@ -177,6 +177,8 @@ unsafe double RunRaw()
         material.Maps[0].Color = Raylib_cs.Color.White;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // Both parts in one frame: the room first, flushed, then the moving things (the renderer's order).
+        if (objects && room) DrawRoom();
         foreach (var item in objects ? items : [])
         {
             material.Maps[0].Color = item.Colour;
@@ -189,10 +191,7 @@ unsafe double RunRaw()
             Raylib.EndMode3D();
             return;
         }
-        Gl.Flush();
-        material.Maps[0].Color = Raylib_cs.Color.White;
-        shader.SetSurface(0f, 0f, 1f);
-        foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        if (!objects) DrawRoom();
         Rlgl.EnableColorBlend();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -201,6 +200,14 @@ unsafe double RunRaw()
         foreach (var m in blobs) Raylib.DrawMesh(blob, material, m);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+
+        void DrawRoom()
+        {
+            material.Maps[0].Color = Raylib_cs.Color.White;
+            shader.SetSurface(0f, 0f, 1f);
+            foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (objects) Gl.Flush();
+        }
     }
 
     void Pip(int f)

@@ -290,13 +290,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Opaque surfaces without blending: the rasteriser then never reads back the pixel it overwrites.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Moving things first: they stand in front of the room and hide parts of it from the depth test.
-        DrawDynamic(registry, coarse, drawOpaque: part != CameraPart.Room);
+        if (part == CameraPart.All)
+        {
+            // The room first, handed to the rasteriser threads at once: it is most of the picture's pixels,
+            // and they fill it while this thread sends the moving things. Sent the other way round, the
+            // threads would have only the few moving things to fill while the room is sent.
+            baker.Draw(litMaterial, lit, ref Stats, coarse);
+            if (OperatingSystem.IsLinux()) Gl.Flush();
+            DrawDynamic(registry, coarse);
+        }
+        else
+        {
+            DrawDynamic(registry, coarse, drawOpaque: part == CameraPart.Objects);
+            if (part == CameraPart.Room) baker.Draw(litMaterial, lit, ref Stats, coarse);
+        }
         if (part != CameraPart.Objects)
         {
-            // Hand what is sent so far to the rasteriser threads: they fill it while the room is sent.
-            if (part == CameraPart.All && OperatingSystem.IsLinux()) Gl.Flush();
-            baker.Draw(litMaterial, lit, ref Stats, coarse);
             Rlgl.EnableColorBlend();
             DrawBlobs(registry);
             DrawLines();
