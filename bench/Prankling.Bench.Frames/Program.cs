@@ -126,7 +126,6 @@ unsafe double RunRaw()
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.InitWindow(1280, 720, "raw loop");
     Raylib.SetTargetFPS(0);
-    ImmediateBuffers.Install();
     var gpu = new GpuMeshes();
     var baker = new StaticBaker(gpu);
     baker.Bake(registry.MeshRenderers);
@@ -255,7 +254,6 @@ unsafe double RunRaw()
     baker.Dispose();
     gpu.Dispose();
     shader.Dispose();
-    ImmediateBuffers.Uninstall();
     Raylib.CloseWindow();
     return median;
 }
