@@ -2,14 +2,15 @@ using Prankling.Engine;
 
 namespace Prankling.Desktop;
 
-/// <summary>What a UI entry is drawn with: text, the shape shader alone, or anything else (pictures, fills).</summary>
+/// <summary>What a UI entry is drawn with: text, the shape shader alone, or anything else (pictures, fills, and shapes under them).</summary>
 public enum UiDrawKind { Text, Shapes, Other }
 
 /// <summary>
-/// The order the UI goes out in: back to front, except that texts wait until a shape would touch one of
-/// them, or until anything else is drawn, or the end. Runs of shapes and runs of texts then each go to the
-/// driver as one batch (every switch between the shape shader and the library's own is a batch of its
-/// own), and the picture is the same as strictly in order: a text only moves past shapes it does not touch.
+/// The order the UI goes out in: back to front, except that what the library's own shader draws (texts,
+/// pictures, fills) waits until a shape would touch one of it, or the end. Runs of shapes and runs of the
+/// rest then each go to the driver as one batch (every switch between the shape shader and the library's
+/// own is a batch of its own), and the picture is the same as strictly in order: nothing moves past a
+/// shape it touches, and what waits keeps its own order.
 /// </summary>
 public static class UiDrawOrder
 {
@@ -19,13 +20,12 @@ public static class UiDrawOrder
         waiting.Clear();
         foreach (var e in entries)
         {
-            var k = kind(e);
-            if (k == UiDrawKind.Text)
+            if (kind(e) != UiDrawKind.Shapes)
             {
                 waiting.Add(e);
                 continue;
             }
-            if (k == UiDrawKind.Other || Touches(waiting, bounds(e), bounds)) Release(waiting, draw);
+            if (Touches(waiting, bounds(e), bounds)) Release(waiting, draw);
             draw(e);
         }
         Release(waiting, draw);

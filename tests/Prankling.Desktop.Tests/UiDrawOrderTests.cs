@@ -4,16 +4,18 @@ namespace Prankling.Desktop.Tests;
 
 public sealed class UiDrawOrderTests
 {
-    // Entries as name:kind@x,y,w,h with kind T (text), S (shapes only) or O (other); a text may only move
-    // past shapes that do not touch it, and nothing moves past an "other".
+    // Entries as name:kind@x,y,w,h with kind T (text), S (shapes only) or O (other); texts and others may
+    // only move past shapes that do not touch them, and keep their own order.
     [Theory]
     [InlineData("panel:S@0,0,100,100 title:T@10,10,50,20 button:S@10,50,80,30 label:T@20,55,40,20", "panel button title label")]
     [InlineData("panel:S@0,0,100,100 title:T@10,10,50,20 cover:S@0,0,60,40", "panel title cover")]
     [InlineData("a:T@0,0,10,10 b:T@100,0,10,10 cover:S@95,0,30,30 c:S@300,300,5,5", "a b cover c")]
-    [InlineData("a:T@0,0,10,10 picture:O@500,500,10,10 s:S@200,200,10,10 b:T@0,0,5,5", "a picture s b")]
+    [InlineData("a:T@0,0,10,10 picture:O@500,500,10,10 s:S@200,200,10,10 b:T@0,0,5,5", "s a picture b")]
+    [InlineData("picture:O@0,0,50,50 frame:S@40,40,20,20 t:T@0,0,5,5 label:S@0,0,4,4", "picture frame t label")]
+    [InlineData("t:T@0,0,10,10 picture:O@100,100,10,10 over:S@105,105,10,10", "t picture over")]
     [InlineData("a:T@0,0,10,10 edge:S@10,0,10,10 far:S@50,50,10,10", "edge far a")]
     [InlineData("s1:S@0,0,10,10 s2:S@0,0,10,10", "s1 s2")]
-    public void Texts_wait_only_past_shapes_that_do_not_touch_them(string layout, string expected)
+    public void Texts_and_pictures_wait_only_past_shapes_that_do_not_touch_them(string layout, string expected)
     {
         var entries = layout.Split(' ').Select(Parse).ToList();
         var drawn = new List<string>();
