@@ -162,6 +162,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(offscreen.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
+            // Start filling the screen while this thread sends the UI.
+            if (OperatingSystem.IsLinux()) Gl.Flush();
             Rlgl.EnableColorBlend();
             if (smoothEdges) Raylib.EndShaderMode();
         }
