@@ -180,19 +180,30 @@ public static class Program
             return ExitNoWindow;
         }
         NativeSupport.TuneHeap();
-        // The game's sounds are synthesised; make them while the window opens rather than in the first frame.
+        // The game's sounds are synthesised and the store opened while the window opens, rather than after it.
         var sounds = Task.Run(() => SoundBank.Clips.Count);
+        var storeOpening = Task.Run(() => SqliteKeyValueStore.OpenInFolder(s.DataDir, log));
 
-        using var store = SqliteKeyValueStore.OpenInFolder(s.DataDir, log);
         var devices = CreateDevices(s, log);
-        using var host = DesktopHost.Open(new DesktopHostOptions
+        DesktopHost host;
+        try
         {
-            DataDir = s.DataDir,
-            WindowedSize = s.WindowedSize,
-            ScreenshotPath = s.ScreenshotPath,
-            ScreenshotAfterSeconds = s.ScreenshotAfterSeconds,
-            MaxFrames = s.Frames,
-        }, log, started);
+            host = DesktopHost.Open(new DesktopHostOptions
+            {
+                DataDir = s.DataDir,
+                WindowedSize = s.WindowedSize,
+                ScreenshotPath = s.ScreenshotPath,
+                ScreenshotAfterSeconds = s.ScreenshotAfterSeconds,
+                MaxFrames = s.Frames,
+            }, log, started);
+        }
+        catch
+        {
+            storeOpening.GetAwaiter().GetResult().Dispose();
+            throw;
+        }
+        using var window = host;
+        using var store = storeOpening.GetAwaiter().GetResult();
         using var audio = new RaylibAudio(log);
         sounds.Wait();
         var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);

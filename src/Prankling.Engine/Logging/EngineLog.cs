@@ -27,10 +27,14 @@ public sealed class EngineLog
 
     private void Write(LogLine line)
     {
-        foreach (var sink in sinks)
+        // Start-up work on other threads (opening the store) logs too: one line at a time.
+        lock (sinks)
         {
-            try { sink.Write(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            foreach (var sink in sinks)
+            {
+                try { sink.Write(line); }
+                catch (IOException) { /* a full disk must not stop the game */ }
+            }
         }
     }
 }
