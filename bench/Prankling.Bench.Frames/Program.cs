@@ -26,6 +26,7 @@ if (NativeSupport.CheckWindowSupport() is { } problem)
     return 3;
 }
 NativeSupport.TuneHeap();
+var rasteriserThreads = NativeSupport.RasteriserThreads();
 
 var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 if (mode is "sandbox") { Console.WriteLine(MedianLine(RunSandbox())); return 0; }
@@ -33,6 +34,7 @@ if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
 
 // Each run in a process of its own: a window opened again in the same process is not always granted a
 // context, and a fresh process also starts both loops from the same state.
+if (rasteriserThreads is not null) Console.WriteLine($"software rasteriser threads (LP_NUM_THREADS): {rasteriserThreads}");
 var medians = new List<(double Sandbox, double Raw)>();
 for (int round = 0; round < rounds; round++)
     medians.Add((RunChild("sandbox"), RunChild("raw")));

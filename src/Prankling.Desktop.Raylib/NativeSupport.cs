@@ -50,6 +50,31 @@ public static class NativeSupport
         try { Mallopt(MTrimThreshold, 256 * 1024 * 1024); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* not glibc: nothing to tune */ }
     }
+
+    [DllImport("libc", EntryPoint = "getenv")]
+    private static extern IntPtr GetEnv(string name);
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>
+    /// The thread count the software GL driver (Mesa's llvmpipe) will use, unless one is already set: one
+    /// fewer than the cores. By default it starts a filling thread per core, and the main thread, which
+    /// sends the rest of the frame while they fill, then has to share a core with one of them.
+    /// Set natively, before the driver loads: the runtime's own environment is not seen by native code.
+    /// Other drivers ignore it.
+    /// </summary>
+    public static string? RasteriserThreads()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            if (GetEnv("LP_NUM_THREADS") != IntPtr.Zero) return Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+            var count = Math.Max(1, Environment.ProcessorCount - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return SetEnv("LP_NUM_THREADS", count, 0) == 0 ? count : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
 }
 
 /// <summary>The few GL calls the drawing library does not expose.</summary>

@@ -180,6 +180,7 @@ public static class Program
             return ExitNoWindow;
         }
         NativeSupport.TuneHeap();
+        NativeSupport.RasteriserThreads();
         // The game's sounds are synthesised and the store opened while the window opens, rather than after it.
         var sounds = Task.Run(() => SoundBank.Clips.Count);
         var storeOpening = Task.Run(() => SqliteKeyValueStore.OpenInFolder(s.DataDir, log));
