@@ -75,6 +75,7 @@ double RunSandbox()
     var data = Directory.CreateTempSubdirectory("prankling-bench-").FullName;
     var times = new List<double>();
     var phases = new List<FramePhases>();
+    var allocated = new List<(long Frame, long Draw)>();
     double median = double.NaN;
     using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
     {
@@ -89,6 +90,7 @@ double RunSandbox()
             if (firstFromProcess < 0) firstFromProcess = (DateTime.UtcNow - processStart).TotalMilliseconds;
             times.Add(s * 1000);
             phases.Add(host.LastPhases);
+            allocated.Add(host.LastAllocatedBytes);
             if (times.Count == Warmup) cpu0 = ThreadCpu();
         };
         host.Run(runtime);
@@ -105,6 +107,9 @@ double RunSandbox()
         Console.WriteLine("  phases, median/mean ms: " + string.Join(", ",
             Phase("engine", p => p.Engine), Phase("picture cameras", p => p.TextureCameras), Phase("screen camera", p => p.ScreenCameras),
             Phase("ui", p => p.Ui), Phase("present", p => p.Present)));
+        var steady = allocated.Skip(Warmup).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  managed allocations on the main thread, bytes a frame: drawing {steady.Average(a => a.Draw):0} (most {steady.Max(a => a.Draw)}), whole frame {steady.Average(a => a.Frame):0} (most {steady.Max(a => a.Frame)})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  draws {stats.Draws}, baked meshes {stats.BakedMeshes}, instanced batches {stats.InstancedBatches}, triangles {stats.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

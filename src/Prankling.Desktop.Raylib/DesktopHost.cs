@@ -66,6 +66,8 @@ public sealed class DesktopHost : IDisposable
     public int FrameCount { get; private set; }
     /// <summary>The phases of the last frame.</summary>
     public FramePhases LastPhases { get; private set; }
+    /// <summary>Managed bytes the main thread allocated in the last frame, and in its drawing (scene and UI).</summary>
+    public (long Frame, long Draw) LastAllocatedBytes { get; private set; }
     public bool Quit { get; set; }
 
     /// <summary>Opens the window. Check <see cref="NativeSupport.CheckWindowSupport"/> first: without X11 and GL this would crash.</summary>
@@ -107,7 +109,9 @@ public sealed class DesktopHost : IDisposable
         {
             if (Raylib.WindowShouldClose() || rt.Device.Application.QuitRequested) break;
             watch.Restart();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             drawTicks = 0;
+            drawAllocated = 0;
             HandleWindowKeys();
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(rt.Input);
@@ -118,6 +122,7 @@ public sealed class DesktopHost : IDisposable
             double total = watch.Elapsed.TotalMilliseconds;
             double draw = System.Diagnostics.Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
             LastPhases = new FramePhases(total - draw, Renderer.TextureCamerasMs, Renderer.ScreenCamerasMs, uiMs, presentMs);
+            LastAllocatedBytes = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, drawAllocated);
             FrameMeasured?.Invoke(watch.Elapsed.TotalSeconds);
             if (FirstFrameSeconds < 0) FirstFrameSeconds = startWatch.Elapsed.TotalSeconds;
             if (options.MaxFrames is { } max && FrameCount >= max) break;
@@ -140,19 +145,20 @@ public sealed class DesktopHost : IDisposable
             followScene = rt.Scenes.ActiveScene;
             followCountdown = 30;
             followCameras.Clear();
-            followCameras.AddRange(rt.FindAll<FollowCamera>(includeInactive: true));
+            rt.FindAll(followCameras, includeInactive: true);
         }
         bool dragging = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         bool free = dragging && !rt.Ui.PointerOverUi && !rt.Ui.PointerCapturedByUi && !Stick.Held;
         foreach (var c in followCameras) c.PointerOrbitAllowed = free;
     }
 
-    private long drawTicks;
+    private long drawTicks, drawAllocated;
     private double uiMs, presentMs;
 
     private void DrawFrame()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var rt = runtime!;
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -166,6 +172,7 @@ public sealed class DesktopHost : IDisposable
             SaveScreenshot(path);
             screenshotTaken = true;
         }
+        drawAllocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         long presentStart = System.Diagnostics.Stopwatch.GetTimestamp();
         uiMs = System.Diagnostics.Stopwatch.GetElapsedTime(uiStart, presentStart).TotalMilliseconds;
         // The software rasteriser does most of its work here, when the frame is flushed to the screen.

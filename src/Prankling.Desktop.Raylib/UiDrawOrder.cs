@@ -18,8 +18,9 @@ public static class UiDrawOrder
     public static void Emit<T>(IReadOnlyList<T> entries, Func<T, UiDrawKind> kind, Func<T, ScreenRect> bounds, Action<T> draw, List<T> waiting)
     {
         waiting.Clear();
-        foreach (var e in entries)
+        for (int i = 0; i < entries.Count; i++)
         {
+            var e = entries[i];
             if (kind(e) != UiDrawKind.Shapes)
             {
                 waiting.Add(e);

@@ -50,7 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
     private readonly List<LineRenderer> lines = new();
-    private readonly List<LineRenderer> lineScratch = new();
+    private readonly List<GameObject> roots = new();
     private RenderTexture2D offscreen;
     private EdgeFilter? edgeFilter;
     private Texture2D white;
@@ -208,8 +208,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SortCameras(RenderRegistry registry)
     {
         cameraOrder.Clear();
-        foreach (var c in registry.Cameras)
+        var cameras = registry.Cameras;
+        for (int k = 0; k < cameras.Count; k++)
         {
+            var c = cameras[k];
             if (!c.IsActiveAndEnabled) continue;
             int i = cameraOrder.Count;
             cameraOrder.Add(c);
@@ -523,7 +525,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void CollectLines(Runtime runtime)
     {
         lines.Clear();
-        foreach (var root in runtime.Scenes.AllRoots()) Collect(root);
+        roots.Clear();
+        runtime.Scenes.AddAllRoots(roots);
+        foreach (var root in roots) Collect(root);
 
         void Collect(GameObject go)
         {
@@ -541,7 +545,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (lines.Count == 0) return;
         foreach (var lr in lines) LineRibbon.Draw(lr);
         Rlgl.DrawRenderBatchActive();
-        _ = lineScratch;
     }
 
     private void DrawTransparent(bool coarse)

@@ -449,42 +449,48 @@ public sealed class Runtime
     // ---- queries ----------------------------------------------------------------------------
 
     /// <summary>The first active object with this exact tag, in the loaded scenes.</summary>
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var root in Scenes.AllRoots())
-        {
-            var found = Find(root, go => go.ActiveInHierarchy && go.CompareTag(tag));
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindFirst(tag, byTag: true);
 
     /// <summary>The first active object with this name, in the loaded scenes.</summary>
-    public GameObject? FindByName(string name)
-    {
-        foreach (var root in Scenes.AllRoots())
-        {
-            var found = Find(root, go => go.ActiveInHierarchy && go.Name == name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public GameObject? FindByName(string name) => FindFirst(name, byTag: false);
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in Scenes.AllRoots()) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        FindAll(list, includeInactive);
         return list;
     }
 
-    private static GameObject? Find(GameObject go, Func<GameObject, bool> match)
+    /// <summary>Adds what <see cref="FindAll{T}(bool)"/> finds to a list, without allocating.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        if (match(go)) return go;
-        foreach (var c in go.Transform.Children)
+        AddFrom(Scenes.ActiveScene.RootObjects);
+        AddFrom(Scenes.Persistent.RootObjects);
+
+        void AddFrom(IReadOnlyList<GameObject> roots)
         {
-            var f = Find(c.GameObject, match);
-            if (f is not null) return f;
+            for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive);
         }
+    }
+
+    // Depth first through the loaded scenes, without delegates or iterators: the host asks every few frames.
+    private GameObject? FindFirst(string key, bool byTag)
+    {
+        return In(Scenes.ActiveScene.RootObjects) ?? In(Scenes.Persistent.RootObjects);
+
+        GameObject? In(IReadOnlyList<GameObject> roots)
+        {
+            for (int i = 0; i < roots.Count; i++)
+                if (Find(roots[i], key, byTag) is { } found) return found;
+            return null;
+        }
+    }
+
+    private static GameObject? Find(GameObject go, string key, bool byTag)
+    {
+        if (go.ActiveInHierarchy && (byTag ? go.CompareTag(key) : go.Name == key)) return go;
+        foreach (var c in go.Transform.Children)
+            if (Find(c.GameObject, key, byTag) is { } found) return found;
         return null;
     }
 }

@@ -143,4 +143,11 @@ public sealed class SceneManager
 
     /// <summary>Everything loaded now: the active scene, then the objects kept across loads.</summary>
     public IEnumerable<GameObject> AllRoots() => ActiveSceneInternal.Roots.Concat(Persistent.Roots);
+
+    /// <summary>Adds the same roots as <see cref="AllRoots"/> to a list, for callers that run every frame.</summary>
+    public void AddAllRoots(List<GameObject> into)
+    {
+        into.AddRange(ActiveSceneInternal.Roots);
+        into.AddRange(Persistent.Roots);
+    }
 }

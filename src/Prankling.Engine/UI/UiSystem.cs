@@ -61,7 +61,8 @@ public sealed class UiSystem
     /// <summary>Every shown widget, back to front (the order to draw them in).</summary>
     public void GetDrawList(List<UiWidget> into)
     {
-        foreach (var canvas in CanvasesInDrawOrder()) Collect(canvas.gameObject, into);
+        var canvases = CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].gameObject, into);
     }
 
     public List<UiWidget> GetDrawList()

@@ -34,6 +34,54 @@ public class SceneTests
         Assert.DoesNotContain(journal, e => e.StartsWith("HubChild.OnEnable@2"));
     }
 
+    [Fact]
+    public void QueriesSearchTheActiveSceneAndKeptObjectsWithoutAllocating()
+    {
+        GameObject keeper = null!, hidden = null!;
+        var host = new HeadlessHost()
+            .AddScene("First", ctx =>
+            {
+                keeper = ctx.Create("Keeper");
+                keeper.Tag = "Player";
+                keeper.AddComponent<Probe>();
+            })
+            .AddScene("Second", ctx =>
+            {
+                var room = ctx.Create("Room");
+                ctx.Create("Bee", room.Transform).AddComponent<Probe>();
+                hidden = ctx.Create("Hidden", room.Transform);
+                hidden.Tag = "Secret";
+                hidden.AddComponent<Probe>();
+                hidden.SetActive(false);
+            });
+        host.Load("First");
+        host.Runtime.Scenes.DontDestroyOnLoad(keeper);
+        host.Runtime.Scenes.LoadScene("Second");
+        host.Step();
+        var rt = host.Runtime;
+
+        Assert.Same(keeper, rt.FindWithTag("Player"));
+        Assert.Equal("Bee", rt.FindByName("Bee")?.Name);
+        Assert.Null(rt.FindWithTag("Secret"));
+        Assert.Null(rt.FindByName("Hidden"));
+        Assert.Equal(2, rt.FindAll<Probe>().Count);
+        Assert.Equal(3, rt.FindAll<Probe>(includeInactive: true).Count);
+
+        // The list form appends, and the queries the host makes every few frames allocate nothing.
+        var found = new List<Probe> { new() };
+        rt.FindAll(found);
+        Assert.Equal(3, found.Count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            found.Clear();
+            rt.FindAll(found, includeInactive: true);
+            _ = rt.FindWithTag("Player");
+            _ = rt.FindByName("Nobody");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData("Nowhere", "not in the build order")]
     [InlineData("7", "build index 7")]
