@@ -84,7 +84,7 @@ public sealed class DesktopHost : IDisposable
         var state = options.WindowedSize is { } size ? new WindowState(size.Width, size.Height, false) : remembered;
         windowed = state with { Fullscreen = false };
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeSupport.LibraryLogLevel);
         // No multisampled window: with a software rasteriser its samples cost more than the whole scene.
         // Anti-aliasing is the renderer's edge filter instead.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

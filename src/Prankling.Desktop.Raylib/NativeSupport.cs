@@ -51,6 +51,39 @@ public static class NativeSupport
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* not glibc: nothing to tune */ }
     }
 
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern unsafe int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> handler);
+
+    // The library's handler is variadic; the arguments after the format are left unread.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format) { }
+
+    /// <summary>
+    /// Runs the opening of the audio device with the sound libraries quiet: without a sound card, ALSA
+    /// prints dozens of lines to standard error while the device is probed, and the window library one
+    /// more, when the caller's one line says that sound is off. Afterwards both speak again, so that
+    /// errors while playing still show.
+    /// </summary>
+    public static unsafe void OpenAudioQuietly(Action open)
+    {
+        bool alsa = false;
+        if (OperatingSystem.IsLinux())
+        {
+            try { alsa = SetAlsaErrorHandler(&IgnoreAlsaError) == 0; }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* no ALSA: nothing to quieten */ }
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        try { open(); }
+        finally
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(LibraryLogLevel);
+            if (alsa) SetAlsaErrorHandler(null);
+        }
+    }
+
+    /// <summary>What the window library may print: its warnings and errors.</summary>
+    public const Raylib_cs.TraceLogLevel LibraryLogLevel = Raylib_cs.TraceLogLevel.Warning;
+
     [DllImport("libc", EntryPoint = "getenv")]
     private static extern IntPtr GetEnv(string name);
 

@@ -21,7 +21,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio(EngineLog log)
     {
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        Raylib.InitAudioDevice();
+        NativeSupport.OpenAudioQuietly(Raylib.InitAudioDevice);
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled) log.Info("Sound is off: the audio device could not be opened.");
     }

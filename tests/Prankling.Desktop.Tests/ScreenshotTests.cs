@@ -65,6 +65,9 @@ public sealed class ScreenshotTests
             "--data-dir", Path.Combine(dir, "data-" + quality));
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stderr}");
         Assert.True(File.Exists(png), "no screenshot was written\n" + result.Stderr);
+        // Without a sound device (as under Xvfb here) the game says so in one line; the sound libraries stay quiet.
+        if (result.Stderr.Contains("Sound is off", StringComparison.Ordinal))
+            Assert.DoesNotContain(result.Stderr.Split('\n'), l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
         return Png.Read(png);
     }
 
