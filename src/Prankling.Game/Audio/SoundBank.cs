@@ -52,11 +52,13 @@ public static class SoundBank
     public static AudioClip Get(string name) =>
         Clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"There is no sound named '{name}'.");
 
-    /// <summary>Builds every clip afresh.</summary>
+    /// <summary>Builds every clip afresh, side by side: each is synthesised from its own seeded track.</summary>
     public static IReadOnlyDictionary<string, AudioClip> BuildAll()
     {
+        var clips = new AudioClip[Builders.Length];
+        Parallel.For(0, Builders.Length, i => clips[i] = Builders[i].Build());
         var all = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var (name, build) in Builders) all[name] = build();
+        for (int i = 0; i < Builders.Length; i++) all[Builders[i].Name] = clips[i];
         return all;
     }
 
