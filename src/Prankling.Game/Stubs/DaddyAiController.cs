@@ -1,0 +1,15 @@
+// Placeholder until the owning branch lands.
+using Prankling.Engine;
+
+namespace Prankling.Game.Gameplay;
+
+public sealed class DaddyAiController : Component
+{
+    public float walkingSpeed;
+    public bool isInRange;
+    public GameObject? dummyBaby;
+    public List<GameObject> ary_players = new();
+    public List<GameObject> ary_playerHairs = new();
+
+    public void OnPickBaby() { }
+}

@@ -1,0 +1,32 @@
+// Placeholder until the owning branch lands.
+using Prankling.Engine;
+
+namespace Prankling.Game.Gameplay;
+
+public sealed class GameManager_Dravo : Component
+{
+    public static GameManager_Dravo? instance;
+    public bool isTestMode;
+    public int selectedCharacterPref;
+    public int selectedLevelPref;
+    public int currentLevelActionTriggerIndex;
+    public GameObject? playerParent;
+    public GameObject? playerChild;
+    public List<GameObject> ary_players = new();
+    public List<GameObject> ary_playerHairs = new();
+    public Transform? levels;
+    public NavmeshPathDraw? navMeshPath;
+    public GameObject? cam_player;
+    public GameObject? currentActionObject;
+    public GameObject? daddy;
+    public GameObject? failCam;
+    public GameObject? failParticles;
+    public GameObject? completeCam;
+    public LevelData? currentLevelData;
+    public GameObject? AdIsLoading;
+
+    public void TurnOffCurrentActionObject() { }
+    public void UpdateNavMeshPathAndTriggers() { }
+    public void OnMiddleCutSceneDisable() { }
+    public void OnCustomTriggerButton() { }
+}

@@ -1,0 +1,10 @@
+// Placeholder until the owning branch lands.
+using Prankling.Engine;
+
+namespace Prankling.Game.Gameplay;
+
+public sealed class NavmeshPathDraw : Component
+{
+    public Transform? destination;
+    public int groundLayers;
+}
