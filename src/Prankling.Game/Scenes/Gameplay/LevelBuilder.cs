@@ -117,7 +117,8 @@ public static class LevelBuilder
             cry.SetActive(false);
             actions.Add(cry, c => c.SetActive(true), "Lay the cry zone");
         }
-        actions.Add(manager, m => m.TurnOffCurrentActionObject()).Add(manager, m => m.UpdateNavMeshPathAndTriggers());
+        actions.Add(manager, m => m.TurnOffCurrentActionObject(), nameof(GameManager_Dravo.TurnOffCurrentActionObject))
+            .Add(manager, m => m.UpdateNavMeshPathAndTriggers(), nameof(GameManager_Dravo.UpdateNavMeshPathAndTriggers));
         trigger.SetActive(false);
         return trigger;
     }
