@@ -43,6 +43,7 @@ public class DispatcherTests
     public void APostDuringTheDrainWaitsForTheNextFrameAndAThrowingCallbackDoesNotStopTheRest()
     {
         var host = new HeadlessHost();
+        host.ExpectError("Main-loop callback failed: System.InvalidOperationException: boom");
         var dispatcher = host.Runtime.Dispatcher;
         var ran = new List<string>();
         dispatcher.Post(() =>

@@ -98,6 +98,7 @@ public class SceneTests
     {
         var host = new HeadlessHost().AddScene("Only", ctx => ctx.Create("Keep"));
         host.Load("Only");
+        host.ExpectError(error);
         if (int.TryParse(target, out int index)) host.Runtime.Scenes.LoadScene(index);
         else host.Runtime.Scenes.LoadScene(target);
         host.Step(2);
