@@ -3,7 +3,7 @@ using Prankling.Engine;
 
 namespace Prankling.Game.Gameplay;
 
-public sealed class DaddyAiController : Component
+public class DaddyAiController : Component
 {
     public float walkingSpeed;
     public bool isInRange;
@@ -12,4 +12,5 @@ public sealed class DaddyAiController : Component
     public List<GameObject> ary_playerHairs = new();
 
     public void OnPickBaby() { }
+    public void ResetDaddyForRevive() { }
 }

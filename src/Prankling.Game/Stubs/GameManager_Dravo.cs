@@ -3,7 +3,7 @@ using Prankling.Engine;
 
 namespace Prankling.Game.Gameplay;
 
-public sealed class GameManager_Dravo : Component
+public class GameManager_Dravo : Component
 {
     public static GameManager_Dravo? instance;
     public bool isTestMode;
@@ -25,8 +25,14 @@ public sealed class GameManager_Dravo : Component
     public LevelData? currentLevelData;
     public GameObject? AdIsLoading;
 
+    protected override void Awake() => instance = this;
+
+    public void SetDaddyPosAndRot(Transform target) { }
     public void TurnOffCurrentActionObject() { }
     public void UpdateNavMeshPathAndTriggers() { }
     public void OnMiddleCutSceneDisable() { }
     public void OnCustomTriggerButton() { }
+    public void OnLevelFail() { }
+    public void OnRewardedMagnetPower() { }
+    public void OnRewardedShoesPower() { }
 }

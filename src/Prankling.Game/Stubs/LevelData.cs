@@ -3,7 +3,7 @@ using Prankling.Engine;
 
 namespace Prankling.Game.Gameplay;
 
-public sealed class LevelData : Component
+public class LevelData : Component
 {
     public Transform? playerStartPos;
     public Transform? daddyStartPos;

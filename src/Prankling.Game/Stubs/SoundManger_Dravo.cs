@@ -3,9 +3,10 @@ using Prankling.Engine;
 
 namespace Prankling.Game.Audio;
 
-public sealed class SoundManger_Dravo : Component
+public class SoundManger_Dravo : Component
 {
     public static SoundManger_Dravo? instance;
+    public AudioSource? m_AudioSource;
     public AudioSource? aud_bg;
     public AudioClip? aud_buttonSound;
     public AudioClip? aud_lvlComplete;
@@ -21,6 +22,10 @@ public sealed class SoundManger_Dravo : Component
     public AudioClip? coinPick;
     public AudioClip? flushSound;
 
+    protected override void Awake() => instance = this;
+
+    public void PlayButtonSound() { }
+    public void PlayCoinAudio() { }
     public void PlayPickAudio() { }
     public void PlayMachineOffAudio() { }
     public void PlayCanDropOffAudio() { }

@@ -27,6 +27,7 @@ public static class GameplayHud
         action.AddComponent<Image>(i => { i.Color = Color.FromHex("#FFB547"); i.CornerRadius = 75f; });
         var button = action.AddComponent<Button>();
         button.OnClick.AddListener(() => manager.OnCustomTriggerButton());
+        action.AddComponent<KeyShortcut>(k => { k.Keys = new[] { Key.E, Key.Enter }; k.PadAction = true; });
         action.SetActive(false);
         var loading = Panel("Ad Loading");
         var hud = canvasGo.AddComponent<UiManager_gameplay>(h =>
