@@ -3,10 +3,11 @@ using Prankling.Engine;
 
 namespace Prankling.Game.Gameplay;
 
-public sealed class PlayerTriggerHandler : Component
+public class PlayerTriggerHandler : Component
 {
     public GameObject? triggerParticles;
     public GameObject? completeParticles;
+    public ParticleBurst? coinParticles;
     public GameObject? magnetParticles;
     public GameObject? bootParticles;
     public GameObject? leftShoes;

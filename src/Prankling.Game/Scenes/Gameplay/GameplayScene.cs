@@ -159,6 +159,7 @@ public static class GameplayScene
         for (int i = 0; i < sparkColours.Length; i++)
         {
             var burst = ctx.Create("Burst", triggerParticles.Transform);
+            burst.AddComponent<ParticleBurst>();
             Sparkle(ctx, burst.Transform, Color.FromHex(sparkColours[i]), 1.2f);
         }
         var complete = ctx.Create("Complete Effect", effects.Transform);
@@ -174,6 +175,7 @@ public static class GameplayScene
         var right = Part(ctx, baby.Transform.Find(ProceduralClips.LegR)!, "Right Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
         left.SetActive(false);
         right.SetActive(false);
+        var coinFx = ctx.Create("Coin Effect", effects.Transform).AddComponent<ParticleBurst>();
         var magnetVolume = ctx.Create("Coin Magnet", baby.Transform);
         magnetVolume.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 3.5f; s.Center = new(0f, 0.5f, 0f); });
         magnetVolume.SetActive(false);
@@ -182,6 +184,7 @@ public static class GameplayScene
         {
             h.triggerParticles = triggerParticles;
             h.completeParticles = complete;
+            h.coinParticles = coinFx;
             h.magnetParticles = magnetFx;
             h.bootParticles = bootFx;
             h.leftShoes = left;

@@ -28,13 +28,13 @@ public static class LevelTable
 {
     public static readonly LevelSpec[] Levels =
     {
-        // 1: the bathroom, a slow father who gives chase as soon as he hears the flush.
-        new(new(6.5f, -0.2f, 0f), new(7.5f, -3.6f, 0f), 1.1f,
+        // 1: from the nursery to the bathroom; a slow father gives chase as soon as he hears the flush.
+        new(new(-7.6f, -4.4f, 0f), new(7.5f, -3.6f, 0f), 1.1f,
             new[] { Prank.Phone, Prank.Towel },
             new[] { V(4.6f, 7.4f), V(9.3f, 2.2f) },
             Shoes: V(-2f, 0f)),
-        // 2: breakfast chaos in the kitchen.
-        new(new(-4f, 0f, 90f), new(-6.5f, -4.2f, 0f), 1.25f,
+        // 2: out of the bedroom to breakfast chaos in the kitchen.
+        new(new(8f, -5f, 270f), new(-6.5f, -4.2f, 0f), 1.25f,
             new[] { Prank.Banana, Prank.Juice },
             new[] { V(-1.2f, 7.3f), V(3.4f, 2.2f) },
             Magnet: V(-1f, 2.6f)),

@@ -45,7 +45,7 @@ public static class LevelValidator
             string L = GameplayScene.LevelName(li);
             if (gm.levels is not null && li < gm.levels.ChildCount && gm.levels.GetChild(li).GameObject != level.gameObject)
                 problems.Add($"{L}: not child {li} of the level container");
-            if (level.gameObject.ActiveSelf) problems.Add($"{L}: active before the game manager picks it");
+            if (level.gameObject.ActiveSelf && level != gm.currentLevelData) problems.Add($"{L}: active before the game manager picks it");
             var triggers = level.ary_actionTriggers;
             if (triggers.Count is < 1 or > MaxTasks) problems.Add($"{L}: {triggers.Count} tasks, not 1 to {MaxTasks}");
             if (level.ary_instructions.Count < triggers.Count) problems.Add($"{L}: fewer instructions than tasks");
