@@ -64,7 +64,7 @@ public static class GameplayHud
         counter.AddComponent<UiRect>().Place(new(0.5f, 1f), new(120, 60), new(0, -80), new(0.5f, 1f));
         var countText = counter.AddComponent<Text>(t => { t.Value = "10"; t.FontSize = 44; t.Bold = true; t.Color = Coral; });
         counter.AddComponent<ReviveManager>(r => r.txt_counter = countText);
-        var pauseButton = Box(ctx, o, "Pause Button", Cream, new(1f, 1f), new(64, 64), new(-310, -20));
+        var pauseButton = Box(ctx, o, "Pause Button", Cream, new(0f, 1f), new(64, 64), new(24, -92));
         pauseButton.AddComponent<Button>().OnClick.AddListener(hud.OnPause);
         Label(ctx, pauseButton.Transform, "II", 28, Coral, new(60, 60));
         var loading = Box(ctx, root, "Ad Loading", null);

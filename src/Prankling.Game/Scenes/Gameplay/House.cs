@@ -124,9 +124,6 @@ public static class House
         floor.AddComponent<NavMeshSurfacePart>(n => n.Kind = NavMeshPartKind.Floor);
         floor.Layer = FloorLayer;
 
-        // A warm ceiling lamp over each room: its glow is the room's own light colour.
-        var lamp = Part(ctx, ft, "Ceiling Lamp", PrimitiveShape.Sphere, r.Light, new(0f, WallHeight - 0.15f, 0f), new(0.45f, 0.3f, 0.45f), emission: 0.9f);
-        lamp.CastsShadowBlob = false;
     }
 
     // ---- walls ---------------------------------------------------------------------------------
