@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
 using Prankling.Game.Scenes;
 

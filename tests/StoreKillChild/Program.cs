@@ -1,4 +1,5 @@
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 
 // Opens a store, writes the values given on the command line, says so and then hangs until killed.
 // The store tests kill this process to prove that a write survives a process that never closes the file.

@@ -1,4 +1,4 @@
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>Device doubles for headless runs: every fact settable, nothing touches the machine.</summary>
 public static class TestDevices

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
 
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>How the desktop host wants its device facts: switches from the command line, and seams for tests.</summary>
 public sealed class RealDeviceOptions
