@@ -9,14 +9,14 @@ public sealed class HeadlessHost
 {
     private readonly ErrorWatch errorWatch = new();
 
-    public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, bool echoLog = false)
+    public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, TextWriter? echoLog = null)
     {
         Clock = new SteppedClock();
         LogSink = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(LogSink);
         log.AddSink(errorWatch);
-        if (echoLog) log.AddSink(new ConsoleLogSink());
+        if (echoLog is not null) log.AddSink(new TextWriterLogSink(echoLog));
         Store = store ?? new MemoryStore();
         Runtime = new Runtime(new RuntimeOptions
         {

@@ -12,10 +12,11 @@ public sealed class MemoryLogSink : ILogSink
     public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 }
 
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Writes lines to a text stream (the executable passes standard error), errors marked "error: ".</summary>
+public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
 {
     public void Write(in LogLine line) =>
-        Console.Error.WriteLine(line.Level == LogLevel.Error ? "error: " + line.Text : line.Text);
+        writer.WriteLine(line.Level == LogLevel.Error ? "error: " + line.Text : line.Text);
 }
 
 /// <summary>Appends lines to a file, flushed per line so a crash keeps the tail.</summary>
@@ -35,10 +36,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: cannot open log file {path}: {e.Message}");
+            OpenError = $"cannot open log file {path}: {e.Message}";
             failed = true;
         }
     }
+
+    /// <summary>Why the file could not be opened (then nothing is written), or null.</summary>
+    public string? OpenError { get; }
 
     public void Write(in LogLine line)
     {

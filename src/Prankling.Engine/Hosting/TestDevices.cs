@@ -64,6 +64,8 @@ public sealed class FakeSystemInfo : ISystemInfo
     public int SystemMemorySizeMb { get; set; } = 4096;
     public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
     public bool IsEditor { get; set; }
+    /// <summary>A fresh folder name under the temporary folder, not created until something writes there.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "prankling-tests", Guid.NewGuid().ToString("N"));
 }
 
 public sealed class FakeNetwork : INetworkInfo
