@@ -20,6 +20,10 @@ public class NavmeshPathDraw : Component
     public float time;
     public bool stopped;
 
+    /// <summary>The two ends of the last query, on the floor objects below them.</summary>
+    public Vector3 LastStart { get; private set; }
+    public Vector3 LastEnd { get; private set; }
+
     protected override void Awake()
     {
         lr = GetComponent<LineRenderer>()!;
@@ -47,6 +51,8 @@ public class NavmeshPathDraw : Component
         stopped = false;
         var end = OnGround(destination.Position);
         var start = OnGround(transform.Position);
+        LastStart = start;
+        LastEnd = end;
         Runtime.Navigation.CalculatePath(start, end, NavMesh.AllAreas, path);
         var corners = path.Corners;
         lr.PositionCount = corners.Count;
