@@ -1,0 +1,12 @@
+// Placeholder until the owning branch lands.
+using Prankling.Engine;
+
+namespace Prankling.Game.UI.MainMenu;
+
+public class UiManager_MainMenu : Component
+{
+    public static UiManager_MainMenu? instance;
+    public GameObject? dailyReward_Main;
+
+    protected override void Awake() => instance = this;
+}
