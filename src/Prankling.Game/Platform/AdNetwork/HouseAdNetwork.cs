@@ -37,12 +37,14 @@ public sealed class HouseAdNetwork : IAdNetwork
     private List<Action> delivering = new();
     private HouseAdScreen? screen;
     private double now;
+    private int nextCreative;
 
     public HouseAdNetwork(Runtime runtime, AdNetworkSettings settings)
     {
         this.runtime = runtime;
         Settings = settings;
         random = new Random(settings.Seed);
+        nextCreative = random.Next(HouseAdCreatives.All.Count);
         for (int i = 0; i < reports.Length; i++) reports[i] = new AdReports();
         EnsureScreen();
     }
@@ -119,7 +121,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         unit.State = UnitState.Loading;
         unit.AnswerAt = now + Settings.LatencySeconds;
         unit.Fills = random.NextDouble() < Settings.FillRate;
-        unit.Creative = random.Next(HouseAdCreatives.All.Count);
+        unit.Creative = NextCreative();
     }
 
     public bool IsReady(AdFormat format, string unitId) =>
@@ -245,7 +247,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         v.Loading = true;
         v.AnswerAt = now + Settings.LatencySeconds;
         v.Fills = random.NextDouble() < Settings.FillRate;
-        v.NextCreative = random.Next(HouseAdCreatives.All.Count);
+        v.NextCreative = NextCreative();
     }
 
     private void AnswerViewLoad(ViewUnit v)
@@ -338,6 +340,14 @@ public sealed class HouseAdNetwork : IAdNetwork
         unit.State = UnitState.Ready;
         var info = Info(unit.Format, unitId);
         Post(() => reports.RaiseLoaded(unitId, info));
+    }
+
+    // Creatives take turns, so two ads in a row are never the same one.
+    private int NextCreative()
+    {
+        int c = nextCreative;
+        nextCreative = (nextCreative + 1) % HouseAdCreatives.All.Count;
+        return c;
     }
 
     private AdError? Failure(bool fills)

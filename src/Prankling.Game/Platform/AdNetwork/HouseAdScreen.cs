@@ -84,7 +84,7 @@ public sealed class HouseAdScreen : Component
         Label(box, "Product", creative.Product, new(0, 0.5f), new(400, 50), new(122, 22), 38, creative.Ink, bold: true, TextAlignment.Left);
         Label(box, "Tagline", creative.Tagline, new(0, 0.5f), new(420, 36), new(122, -24), 24, creative.Ink, bold: false, TextAlignment.Left);
         CallToAction(box, creative, v.Format, v.UnitId, new(1, 0.5f), new(196, 72), new(-18, 0), 26);
-        Badge(box, new(0, 1), new(4, -4));
+        Badge(box, new(1, 1), new(-4, -4));
         return root;
     }
 
@@ -104,10 +104,10 @@ public sealed class HouseAdScreen : Component
         art.AddComponent<UiRect>(r => r.Place(new(0.5f, 1), new(230, 230), new(0, -24), new(0.5f, 1)));
         HouseAdCreatives.DrawArt(creative, art, 230);
 
-        Label(box, "Product", creative.Product, new(0.5f, 0), new(500, 56), new(0, 150), 44, creative.Ink, bold: true);
-        Label(box, "Tagline", creative.Tagline, new(0.5f, 0), new(500, 36), new(0, 114), 26, creative.Ink, bold: false);
-        CallToAction(box, creative, v.Format, v.UnitId, new(0.5f, 0), new(280, 76), new(0, 24), 30);
-        Badge(box, new(0, 1), new(8, -8));
+        Label(box, "Product", creative.Product, new(0.5f, 0), new(500, 56), new(0, 164), 44, creative.Ink, bold: true);
+        Label(box, "Tagline", creative.Tagline, new(0.5f, 0), new(500, 36), new(0, 122), 26, creative.Ink, bold: false);
+        CallToAction(box, creative, v.Format, v.UnitId, new(0.5f, 0), new(280, 68), new(0, 22), 28);
+        Badge(box, new(1, 1), new(-10, -10));
         return root;
     }
 
