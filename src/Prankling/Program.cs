@@ -6,6 +6,7 @@ using Prankling.Desktop;
 using Prankling.Engine;
 using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -37,6 +38,12 @@ public static class Program
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3", CustomParser = WholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
+        var ads = new Option<AdNetworkSettings>("--ads")
+        {
+            Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
+            HelpName = "SETTINGS",
+            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+        };
 
         scene.Validators.Add(r =>
         {
@@ -64,7 +71,7 @@ public static class Program
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
-            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor,
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor, ads,
         };
         root.Validators.Add(r =>
         {
@@ -100,6 +107,7 @@ public static class Program
                 Quality = r.GetValue(quality),
                 Headless = r.GetValue(headless),
                 Editor = r.GetValue(editor),
+                Ads = r.GetValue(ads),
             }, started);
         });
         return parsed.Invoke();
@@ -263,9 +271,19 @@ public static class Program
             Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
+        InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
+    }
+
+    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
+    {
+        var ads = s.Ads ?? AdNetworkSettings.Default;
+        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
+        AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
     private sealed class LaunchSettings
@@ -281,5 +299,6 @@ public static class Program
         public int? Quality { get; init; }
         public bool Headless { get; init; }
         public bool Editor { get; init; }
+        public AdNetworkSettings? Ads { get; init; }
     }
 }
