@@ -4,7 +4,9 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -38,6 +40,12 @@ public static class Program
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the autopilot plays the level in the gameplay scene (a demo)." };
         var level = new Option<int?>("--level") { Description = "Play this level (its number as the game shows it, 1 for the first); stored as the selected level.", HelpName = "N", CustomParser = WholeNumber };
+        var ads = new Option<AdNetworkSettings>("--ads")
+        {
+            Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
+            HelpName = "SETTINGS",
+            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+        };
 
         scene.Validators.Add(r =>
         {
@@ -70,8 +78,7 @@ public static class Program
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
-            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor,
-            autoplay, level,
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor, ads, autoplay, level,
         };
         root.Validators.Add(r =>
         {
@@ -109,6 +116,7 @@ public static class Program
                 Editor = r.GetValue(editor),
                 Autoplay = r.GetValue(autoplay),
                 Level = r.GetValue(level),
+                Ads = r.GetValue(ads),
             }, started);
         });
         return parsed.Invoke();
@@ -177,8 +185,9 @@ public static class Program
         }
 
         var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
 
@@ -273,11 +282,21 @@ public static class Program
         BuildOrder.AddTo(runtime.Scenes);
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
-        Game.Scenes.Gameplay.GameplayScene.Autoplay = s.Autoplay;
+        if (s.Autoplay) runtime.AddInputDriver(new Game.Scenes.Gameplay.Autopilot(runtime));
         if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
+        InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
+    }
+
+    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
+    {
+        var ads = s.Ads ?? AdNetworkSettings.Default;
+        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
+        AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
     private sealed class LaunchSettings
@@ -295,5 +314,6 @@ public static class Program
         public bool Editor { get; init; }
         public bool Autoplay { get; init; }
         public int? Level { get; init; }
+        public AdNetworkSettings? Ads { get; init; }
     }
 }

@@ -30,8 +30,7 @@ public class AutopilotTests
         store.SetInt(GameConfigration.unlockedLevels, level);
         var host = new HeadlessHost(store, seed: 7, frameSeconds: 1f / 30f);
         BuildOrder.AddTo(host.Scenes);
-        GameplayScene.Autoplay = true;
-        try
+        host.AddInputDriver(new Autopilot(host.Runtime));
         {
             host.Load(GameplayScene.Name).Step(2);
             Skip.If(GameManager_Dravo.instance?.currentLevelData is null, "the game manager is still a placeholder");
@@ -47,10 +46,6 @@ public class AutopilotTests
             if (level == LevelTable.Levels.Length - 1) Assert.InRange(next, 0, LevelTable.Levels.Length - 1);
             else Assert.Equal(level + 1, next);
             Assert.Empty(host.Errors);
-        }
-        finally
-        {
-            GameplayScene.Autoplay = false;
         }
     }
 }

@@ -10,10 +10,21 @@ namespace Prankling.Game.Scenes.Gameplay;
 /// Plays a level the way a person does, through the same input: it tilts the movement stick along the walkable
 /// way to the live task, presses the on-screen action button once the baby stands in the task's zone, turns
 /// aside when the father comes close in front, puts on the running shoes (Space) when he is on its heels, and
-/// taps a revive button when caught. It never moves an object itself.
+/// clicks a revive button when caught. It never moves an object itself: the host runs it as an input driver.
 /// </summary>
-public sealed class Autopilot : Component
+public sealed class Autopilot : IInputDriver
 {
+    private readonly Runtime runtime;
+    private InputWriter input = null!;
+    private TimeState time = null!;
+    private bool releaseMouse;
+
+    public Autopilot(Runtime runtime) => this.runtime = runtime;
+
+    private Runtime Runtime => runtime;
+    private TimeState Time => time;
+    private IKeyValueStore Store => runtime.Store;
+
     public const float ReplanSeconds = 0.2f;
     public const float CornerReach = 0.35f;
     public const float FatherComfort = 2.2f;
@@ -30,8 +41,15 @@ public sealed class Autopilot : Component
     /// <summary>Action presses made.</summary>
     public int Presses { get; private set; }
 
-    protected override void Update()
+    public void Drive(InputWriter writer, TimeState t)
     {
+        input = writer;
+        time = t;
+        if (releaseMouse)
+        {
+            releaseMouse = false;
+            input.SetMouseButton(MouseButton.Left, false);
+        }
         var gm = GameManager_Dravo.instance;
         var hud = UiManager_gameplay.instance;
         if (gm is null || hud is null) return;
@@ -39,7 +57,7 @@ public sealed class Autopilot : Component
         PlayedSeconds += dt;
         pressCooldown -= dt;
         shoesCooldown -= dt;
-        Input.MoveStick = Vector2.Zero;
+        input.MoveStick = Vector2.Zero;
 
         if (TryRevive(hud)) return;
         var baby = gm.playerChild;
@@ -60,14 +78,15 @@ public sealed class Autopilot : Component
             {
                 pressCooldown = 0.5f;
                 Presses++;
-                Runtime.Ui.Click(action);
+                // E is the action button's key.
+                input.TapKey(Key.E);
             }
             return;
         }
 
         var dir = Steer(baby.Transform.Position, live.Transform.Position);
         dir = AvoidFather(gm, baby.Transform.Position, dir);
-        Input.MoveStick = ToStick(controller, dir);
+        input.MoveStick = ToStick(controller, dir);
     }
 
     private static bool InZone(GameObject baby, GameObject zone)
@@ -105,8 +124,7 @@ public sealed class Autopilot : Component
         {
             // Space is the running shoes' key.
             shoesCooldown = 21f;
-            Input.QueuePress(Key.Space);
-            Input.QueueRelease(Key.Space);
+            input.TapKey(Key.Space);
         }
         if (dist > FatherComfort || dist < 1e-4f) return dir;
         var d = Vector3.Normalize(dir);
@@ -137,6 +155,14 @@ public sealed class Autopilot : Component
         return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
     }
 
+    /// <summary>A press and release of the pointer on a button, as a player's tap.</summary>
+    private void Click(Button button)
+    {
+        input.MousePosition = button.ScreenRect.Center;
+        input.SetMouseButton(MouseButton.Left, true);
+        releaseMouse = true;
+    }
+
     /// <summary>On the revive offer, taps the coin revive when the coins cover it, else the advertisement one.</summary>
     private bool TryRevive(UiManager_gameplay hud)
     {
@@ -154,7 +180,7 @@ public sealed class Autopilot : Component
             if (rich && n.Contains("Coin", StringComparison.OrdinalIgnoreCase)) pick = b;
             else if (pick is null && !rich && (n.Contains("Ad", StringComparison.Ordinal) || n.Contains("Video", StringComparison.OrdinalIgnoreCase))) pick = b;
         }
-        if (pick is not null) Runtime.Ui.Click(pick);
+        if (pick is not null) Click(pick);
         return true;
     }
 }

@@ -28,9 +28,6 @@ public static class GameplayScene
         public required List<LevelData> Levels { get; init; }
     }
 
-    /// <summary>When set, every build of the scene gets the autopilot, which plays the level through the input.</summary>
-    public static bool Autoplay { get; set; }
-
     /// <summary>The last built scene's wiring.</summary>
     public static Wiring? Last { get; private set; }
 
@@ -49,8 +46,6 @@ public static class GameplayScene
         // The manager's object comes first: at unload it is gone before the cut scenes' end events would reach it.
         var managerGo = ctx.Create("Game Manager");
         var manager = managerGo.AddComponent<GameManager_Dravo>();
-        // Its updates come before the baby's, so the stick it tilts moves the baby in the same frame.
-        if (Autoplay) managerGo.AddComponent<Autopilot>();
 
         House.Build(ctx);
         ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
