@@ -190,7 +190,8 @@ public static class GameplayScene
         // The guide line starts at the baby's feet.
         var guideGo = ctx.Create("Guide Line", baby.Transform);
         guideGo.Transform.LocalPosition = new(0f, 0.3f, 0f);
-        guideGo.AddComponent<LineRenderer>(l => { l.Width = 0.28f; l.Color = Color.FromHex("#FFFFFFE0"); });
+        GuideLineLook.Register(ctx.Runtime.Resources);
+        guideGo.AddComponent<LineRenderer>(GuideLineLook.Style);
         var guide = guideGo.AddComponent<NavmeshPathDraw>(n => n.groundLayers = 1 << FloorLayer);
         return (rig, baby, camGo, handler, guide);
     }
