@@ -48,6 +48,7 @@ public static class GameplayScene
         var manager = managerGo.AddComponent<GameManager_Dravo>();
 
         House.Build(ctx);
+        Street.Build(ctx);
         ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
 
         var sound = BuildSound(ctx);
@@ -64,7 +65,7 @@ public static class GameplayScene
         var container = ctx.Create("Levels");
         var levels = new List<LevelData>();
         for (int i = 0; i < LevelTable.Levels.Length; i++)
-            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props));
+            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props, hud));
 
         manager.playerParent = rig;
         manager.playerChild = baby;
