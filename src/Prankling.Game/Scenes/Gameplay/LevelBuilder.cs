@@ -160,7 +160,7 @@ public static class LevelBuilder
             s.From = spec.Baby.Position + new Vector3(-3f, 11f, -8f);
             s.To = goal + new Vector3(0f, 6.5f, -5.5f);
             s.LookAt = goal;
-            s.Duration = 3.5f;
+            s.Duration = 4f;
         });
         CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(spec.Tasks[0]) + "   (S skips)");
         go.SetActive(false);
