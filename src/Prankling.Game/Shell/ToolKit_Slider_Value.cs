@@ -18,12 +18,15 @@ public class ToolKit_Slider_Value : Component
         if (isSound) slider.Value = Store.GetFloat("Sound");
     }
 
+    /// <summary>The culture's general number format, kept to three significant digits so a dragged value stays short.</summary>
+    public static string Format(float value) => value.ToString("G3", CultureInfo.CurrentCulture);
+
     public void ToolKit_Slider_Value_Change_Value()
     {
         if (toolKit_Slider_Value_Slider is not { } slider) return;
         float value = slider.Value;
         if (isMusic) Store.SetFloat("Music", value);
         if (isSound) Store.SetFloat("Sound", value);
-        if (toolKit_Slider_Value_Text is not null) toolKit_Slider_Value_Text.Value = value.ToString(CultureInfo.CurrentCulture);
+        if (toolKit_Slider_Value_Text is not null) toolKit_Slider_Value_Text.Value = Format(value);
     }
 }

@@ -128,6 +128,8 @@ public class TemplateMenuTests
             Assert.Equal(0.5f, store.GetFloat("Sound"));
             Assert.Equal(0.75f, store.GetFloat("Music"));
             Assert.Equal(shown, host.Get<Text>("Sound Value").Value);
+            slider.Value = 1f;
+            Assert.Equal("1", host.Get<Text>("Sound Value").Value);
         }
         finally
         {

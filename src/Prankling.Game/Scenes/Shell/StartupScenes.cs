@@ -113,10 +113,10 @@ public static class ConnectivityPopup
     public static InternetChecker Build(SceneContext ctx)
     {
         var canvas = Ui.Canvas(ctx.Runtime, "Connectivity", SortOrder);
-        var popup = Ui.Popup(canvas.transform, "No Connection", "No connection", new(620, 380), closable: false);
+        var popup = Ui.Popup(canvas.transform, "No Connection", "No connection", new(680, 430), closable: false);
         var card = popup.Card.transform;
         Ui.Label(card, "Text", "Prankling needs an internet connection to start. Check your Wi-Fi or cable, then try again.",
-            Placement.Top(new(520, 110), 90));
+            Placement.Top(new(560, 110), 100));
         var checker = canvas.gameObject.AddComponent<InternetChecker>();
         var retry = Ui.Button(card, "Retry", "Try again", Placement.Bottom(new(260, 66), 40), Theme.Buttons.Go, checker.RetryConnection);
         var waiting = Ui.Group(card, "Checking", Placement.Bottom(new(360, 80), 34));

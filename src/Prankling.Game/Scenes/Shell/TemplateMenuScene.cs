@@ -71,7 +71,7 @@ public static class TemplateMenuScene
     private static GameObject ChoicePage(Transform canvas, string name, string title, string[] labels, Action<int> choose, Action back)
     {
         var card = Card(canvas, name, title, PageSize);
-        Ui.ButtonGrid(card, "Choices", Placement.Center(new(780, 120), new(0, 20)), labels, labels.Length, choose, Theme.Buttons.Secondary, 24);
+        Ui.ButtonGrid(card, "Choices", Placement.Center(new(780, 84), new(0, 20)), labels, labels.Length, choose, Theme.Buttons.Secondary, 24);
         Ui.Button(card, "Back", "Back", Placement.BottomLeft(new(200, 60), new(40, 36)), Theme.Buttons.Quiet, back);
         card.GameObject.SetActive(false);
         return card.GameObject;
@@ -160,7 +160,9 @@ public static class TemplateMenuScene
     {
         Ui.Label(rows, name + " Label", name, Placement.TopLeft(new(170, 40), new(0, top)), Theme.Texts.Body with { Bold = true, Alignment = TextAlignment.Left });
         var slider = Ui.Slider(rows, name + " Slider", Placement.TopLeft(new(540, 30), new(190, top + 5)), 0f);
-        var value = Ui.Label(rows, name + " Value", "", Placement.TopLeft(new(120, 40), new(760, top)), Theme.Texts.Body with { Alignment = TextAlignment.Left });
+        // Shows what is stored until the player moves the slider (the widget writes it only on change).
+        var stored = rows.GameObject.Runtime.Store.GetFloat(name);
+        var value = Ui.Label(rows, name + " Value", ToolKit_Slider_Value.Format(stored), Placement.TopLeft(new(120, 40), new(760, top)), Theme.Texts.Body with { Alignment = TextAlignment.Left });
         var widget = slider.gameObject.AddComponent<ToolKit_Slider_Value>(w =>
         {
             w.isMusic = isMusic;

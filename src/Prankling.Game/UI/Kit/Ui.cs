@@ -257,6 +257,7 @@ public static class Ui
             p.CornerRadius = 0f;
             p.RaycastTarget = true;
         });
+        Panel(root.Transform, "Shadow", Placement.Center(size + new Vector2(8, 8), new(0, -10)), new PanelStyle(Theme.Palette.Shadow, Theme.Radius.Large + 4));
         var card = Panel(root.Transform, "Card", Placement.Center(size), Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         var heading = Label(card.transform, "Title", title, Placement.Top(new Vector2(size.X - 120f, 56f), 20f), Theme.Texts.Title);
         Button? close = null;
