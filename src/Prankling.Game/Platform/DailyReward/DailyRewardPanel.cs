@@ -46,8 +46,15 @@ public sealed class DailyRewardPanel : Component
 
     public void Claim()
     {
-        Calendar.Claim(Store, DailyRewardCalendar.Dates.Today);
-        Refresh();
+        try
+        {
+            Calendar.Claim(Store, DailyRewardCalendar.Dates.Today);
+        }
+        finally
+        {
+            // The day is taken even if a handler failed: show it so.
+            Refresh();
+        }
     }
 
     /// <summary>The day that belongs to today: the one on offer, or the one claimed today.</summary>

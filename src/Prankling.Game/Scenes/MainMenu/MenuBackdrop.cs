@@ -17,7 +17,7 @@ internal static class MenuBackdrop
         settings.ShadowStrength = 0.3f;
 
         var sun = ctx.Create("Sun");
-        sun.Transform.Rotation = MathX.Euler(48f, -30f, 0f);
+        sun.Transform.Rotation = MathX.Euler(50f, 35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.FromHex("#FFF1DC");
         light.Intensity = 0.7f;
@@ -56,7 +56,7 @@ internal static class MenuBackdrop
         for (int i = 0; i < 9; i++)
         {
             var c = Color.FromHex(flags[i % flags.Length]);
-            float x = -2.6f + i * 0.62f;
+            float x = 0.2f + i * 0.42f;
             float sag = 2.85f - MathF.Sin(i / 8f * MathF.PI) * 0.25f;
             Part(ctx, room, "Flag", PrimitiveShape.Cone, c, new(x, sag, 3.3f), new(0.26f, 0.34f, 0.04f), new(0f, 0f, 180f));
         }
