@@ -261,7 +261,6 @@ public static class Program
             Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
-        Prankling.Game.Platform.DailyReward.DailyRewardCalendar.Dates = new LocalDate();
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;

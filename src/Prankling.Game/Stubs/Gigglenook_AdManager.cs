@@ -4,12 +4,13 @@ using Prankling.Game.Analytics;
 
 namespace Prankling.Game.Ads;
 
-/// <summary>Records what was asked of it so the menu's tests can see the requests; shows nothing.</summary>
+/// <summary>Shows nothing; keeps the names of the requests and the last reward action so tests can see them.</summary>
 public class Gigglenook_AdManager : Component
 {
     public static Gigglenook_AdManager? Instance;
-
     public Gigglenook_OrvaneAnalytics? OrvaneAnalytics;
+    public bool firebaseLoaded;
+    public bool isInternetAvailable;
 
     public readonly List<string> Requests = new();
     public Action? LastRewardAction;

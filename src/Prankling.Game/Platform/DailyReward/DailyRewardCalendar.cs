@@ -38,9 +38,6 @@ public sealed class DailyRewardCalendar
 
     public static DailyRewardCalendar Instance { get; } = new();
 
-    /// <summary>The device's local date; the executable sets the real one, tests a movable one.</summary>
-    public static IDateSource Dates { get; set; } = new SetDate(new DateOnly(2026, 1, 1));
-
     private readonly List<Action<int>> claimHandlers = new();
 
     /// <summary>Raised with the day number when a day is claimed.</summary>

@@ -27,13 +27,13 @@ public sealed class DailyRewardPanel : Component
     protected override void OnEnable()
     {
         Refresh();
-        if (Calendar.CanClaim(Store, DailyRewardCalendar.Dates.Today)) Open();
+        if (Calendar.CanClaim(Store, Device.Calendar.Today)) Open();
     }
 
     protected override void Update()
     {
         // The date may turn while the menu is open.
-        if (DailyRewardCalendar.Dates.Today != shownDate) Refresh();
+        if (Device.Calendar.Today != shownDate) Refresh();
     }
 
     public void Open()
@@ -48,7 +48,7 @@ public sealed class DailyRewardPanel : Component
     {
         try
         {
-            Calendar.Claim(Store, DailyRewardCalendar.Dates.Today);
+            Calendar.Claim(Store, Device.Calendar.Today);
         }
         finally
         {
@@ -63,14 +63,14 @@ public sealed class DailyRewardPanel : Component
         get
         {
             int current = Calendar.CurrentDay(Store);
-            if (Calendar.CanClaim(Store, DailyRewardCalendar.Dates.Today)) return current;
+            if (Calendar.CanClaim(Store, Device.Calendar.Today)) return current;
             return current == 1 ? DailyRewardCalendar.DayCount : current - 1;
         }
     }
 
     public void Refresh()
     {
-        var today = DailyRewardCalendar.Dates.Today;
+        var today = Device.Calendar.Today;
         shownDate = today;
         bool open = Calendar.CanClaim(Store, today);
         int current = Calendar.CurrentDay(Store);
