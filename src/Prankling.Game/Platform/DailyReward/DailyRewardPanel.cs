@@ -5,7 +5,7 @@ namespace Prankling.Game.Platform.DailyReward;
 /// <summary>
 /// The calendar's panel in the menu: a gift button that opens a window of the eight days, today's day
 /// lit and claimable once per local date. The window opens by itself when the panel is shown with a
-/// claim waiting.
+/// claim waiting, once per visit of the menu.
 /// </summary>
 public sealed class DailyRewardPanel : Component
 {
@@ -19,6 +19,7 @@ public sealed class DailyRewardPanel : Component
     public GameObject? waitingDot;
 
     private DateOnly shownDate;
+    private bool openedItself;
 
     public static DailyRewardCalendar Calendar => DailyRewardCalendar.Instance;
 
@@ -27,7 +28,12 @@ public sealed class DailyRewardPanel : Component
     protected override void OnEnable()
     {
         Refresh();
-        if (Calendar.CanClaim(Store, Device.Calendar.Today)) Open();
+        // Once per visit of the menu: coming back to the title screen does not pop it up again.
+        if (!openedItself && Calendar.CanClaim(Store, Device.Calendar.Today))
+        {
+            openedItself = true;
+            Open();
+        }
     }
 
     protected override void Update()
