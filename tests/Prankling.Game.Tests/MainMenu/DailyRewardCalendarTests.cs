@@ -57,4 +57,32 @@ public class DailyRewardCalendarTests
         calendar.Claim(new MemoryStore(), Start);
         Assert.Equal(0, heard);
     }
+
+    private sealed class Listener : Component
+    {
+        public int Heard;
+        public void On(int day) => Heard = day;
+    }
+
+    [Fact]
+    public void AClaimReachesTheHandlersOfItsOwnGameEvenPastOneThatFails()
+    {
+        var calendar = new DailyRewardCalendar();
+        var mine = new HeadlessHost();
+        var other = new HeadlessHost();
+        var here = new GameObject("Here", mine.Runtime).AddComponent<Listener>();
+        var there = new GameObject("There", other.Runtime).AddComponent<Listener>();
+        var log = new EngineLog();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        calendar.OnClaimPrize += _ => throw new InvalidOperationException("broken");
+        calendar.OnClaimPrize += there.On;
+        calendar.OnClaimPrize += here.On;
+
+        Assert.True(calendar.Claim(mine.Store, Start, log));
+
+        Assert.Equal(1, here.Heard);
+        Assert.Equal(0, there.Heard);
+        Assert.Single(sink.Errors);
+    }
 }

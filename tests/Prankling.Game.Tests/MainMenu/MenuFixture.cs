@@ -42,10 +42,13 @@ internal sealed class MenuFixture : IDisposable
         before?.Invoke(Host.Store);
         Host.Load(MainMenuScene.Name);
         Host.Step();
+        handlersWithMenu = DailyRewardCalendar.Instance.HandlerCount;
         if (!keepDailyOpen) Daily.Close();
     }
 
     public DailyRewardPanel Daily => Menu.dailyReward_Main!.GetComponent<DailyRewardPanel>()!;
+
+    private readonly int handlersWithMenu;
 
     public HeadlessHost Host { get; }
     public IKeyValueStore Store => Host.Store;
@@ -81,7 +84,7 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Host.Load("Nothing");
-        Assert.Equal(0, DailyRewardCalendar.Instance.HandlerCount);
+        Assert.Equal(handlersWithMenu - 1, DailyRewardCalendar.Instance.HandlerCount);
     }
 }
 

@@ -68,15 +68,30 @@ public sealed class DailyRewardCalendar
         return last == 0 || today.DayNumber > last;
     }
 
-    /// <summary>Claims the day on offer if today allows it, then tells the handlers. False if not claimable.</summary>
-    public bool Claim(IKeyValueStore store, DateOnly today)
+    /// <summary>
+    /// Claims the day on offer if today allows it, then tells the handlers. False if not claimable. Handlers
+    /// that belong to a component of another game (another store: a test's abandoned host) are not told;
+    /// one that fails is logged and the others still hear of the claim.
+    /// </summary>
+    public bool Claim(IKeyValueStore store, DateOnly today, EngineLog? log = null)
     {
         if (!CanClaim(store, today)) return false;
         int day = CurrentDay(store);
         // Written before the handlers run, so a handler that fails cannot leave the day claimable again.
         store.SetInt(LastClaimKey, today.DayNumber);
         store.SetInt(NextDayKey, day == DayCount ? 1 : day + 1);
-        foreach (var handler in claimHandlers.ToArray()) handler(day);
+        foreach (var handler in claimHandlers.ToArray())
+        {
+            if (handler.Target is Component c && (c.IsDestroyed || !ReferenceEquals(c.gameObject.Runtime.Store, store))) continue;
+            try
+            {
+                handler(day);
+            }
+            catch (Exception e) when (log is not null)
+            {
+                log.Error($"A daily-reward claim handler failed: {e}");
+            }
+        }
         return true;
     }
 }

@@ -52,15 +52,8 @@ public sealed class DailyRewardPanel : Component
 
     public void Claim()
     {
-        try
-        {
-            Calendar.Claim(Store, Device.Calendar.Today);
-        }
-        finally
-        {
-            // The day is taken even if a handler failed: show it so.
-            Refresh();
-        }
+        Calendar.Claim(Store, Device.Calendar.Today, Log);
+        Refresh();
     }
 
     /// <summary>The day that belongs to today: the one on offer, or the one claimed today.</summary>
