@@ -116,7 +116,7 @@ public static class MainMenuScene
     private static void BuildSettings(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Dimmer(ctx, screen);
-        var card = Panel(ctx, screen, "Card", new(0.5f, 0.5f), new(660, 470), Vector2.Zero, Card, 36, blocks: true).transform;
+        var card = Panel(ctx, screen, "Card", new(0.5f, 0.5f), new(660, 520), Vector2.Zero, Card, 36, blocks: true).transform;
         Label(ctx, card, "Heading", "Settings", 44, Coral, bold: true, new(0.5f, 1f), new(600, 64), new(0, -24));
 
         Label(ctx, card, "Music Label", "Music", 28, Ink, bold: true, new(0f, 1f), new(160, 44), new(48, -124), TextAlignment.Left);
@@ -147,7 +147,7 @@ public static class MainMenuScene
             b.OnClick.AddListener(() => { menu.PlayButtonSound(); menu.SetQuality(index); });
             menu.qualityButtons[i] = b;
         }
-        Label(ctx, card, "Hint", "Lower settings run smoother on slow computers.", 18, InkSoft, anchor: new(0.5f, 1f), box: new(600, 30), position: new(0, -364));
+        Label(ctx, card, "Hint", "Lower settings run smoother on slow computers.", 18, InkSoft, anchor: new(0.5f, 1f), box: new(600, 30), position: new(0, -372));
 
         var back = Button(ctx, card, "Back", "Done", new(0.5f, 0f), new(220, 64), new(0, 22), Coral, 28);
         back.OnClick.AddListener(menu.OnHome);
@@ -201,7 +201,9 @@ public static class MainMenuScene
             // Children by position: 0 the number, 1 the lock, 2 the label, 3 the unlock badge.
             Label(ctx, go.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, Color.White, bold: true,
                 new(0.5f, 0.5f), new(160, 90), new(0, 14));
-            Padlock(ctx, go.Transform, "Lock", new(0.5f, 0.5f), 70, new(0, 16), Color.FromHex("#FFF6E8"));
+            var lockMark = Fill(ctx, go.Transform, "Lock");
+            lockMark.AddComponent<Image>(im => { im.Color = Color.FromHex("#5A4A5A"); im.CornerRadius = 36; });
+            Padlock(ctx, lockMark.Transform, "Padlock", new(0.5f, 0.5f), 66, new(0, 16), Color.FromHex("#FFF6E8"));
             var label = Node(ctx, go.Transform, "Label", new(0.5f, 0f), new(160, 40), new(0, 14));
             label.AddComponent<Text>(t => { t.Value = "Level"; t.FontSize = 24; t.Color = Color.White; t.Bold = true; });
             var badge = Button(ctx, go.Transform, "Unlock Badge", "", new(0.5f, 0f), new(150, 46), new(0, -20), Color.FromHex("#FFE066"));
@@ -236,8 +238,8 @@ public static class MainMenuScene
             var baby = MenuBabies.Build(ctx, i, t);
             baby.Transform.LocalRotation = MathX.Euler(0f, 180f + 18f, 0f);
             var camGo = ctx.Create("Picture Camera", t);
-            camGo.Transform.LocalPosition = new Vector3(0f, 0.95f, -2.6f);
-            camGo.Transform.LookAt(studio.Transform.Position + new Vector3(0f, 0.62f, 0f));
+            camGo.Transform.LocalPosition = new Vector3(0f, 1.0f, -3.1f);
+            camGo.Transform.LookAt(studio.Transform.Position + new Vector3(0f, 0.7f, 0f));
             var cam = camGo.AddComponent<Camera>();
             cam.FieldOfView = 30f;
             cam.ClearColor = tint;
@@ -282,12 +284,12 @@ public static class MainMenuScene
             Label(ctx, small.Transform, "Name", MenuBabies.NameOf(i), 30, Ink, bold: true, new(0.5f, 0f), new(300, 40), new(0, -46));
             menu.ary_charactersSmallPngs[i] = small;
         }
-        var price = Node(ctx, card, "Price", new(0.5f, 1f), new(220, 50), new(0, -226)).Transform;
-        Coin(ctx, price, "Coin", new(0f, 0.5f), 42, new(18, 0));
-        menu.txt_charcterPrice = Label(ctx, price, "Amount", "0", 34, GoldInk, bold: true, new(1f, 0.5f), new(150, 50), new(-10, 0), TextAlignment.Left);
-
-        menu.btn_characterCoinsUnlock = Button(ctx, card, "Buy With Coins", "Buy", new(0.5f, 0f), new(300, 66), new(0, 104), Orange, 30);
-        menu.btn_characterAdUnlock = Button(ctx, card, "Unlock With Ad", "Watch to unlock", new(0.5f, 0f), new(300, 66), new(0, 24), Sky, 26);
+        menu.btn_characterCoinsUnlock = Button(ctx, card, "Buy With Coins", "", new(0.5f, 0f), new(300, 72), new(0, 112), Orange, 30);
+        var buy = menu.btn_characterCoinsUnlock.transform;
+        Label(ctx, buy, "Label", "Buy for", 28, Color.White, bold: true, new(0f, 0.5f), new(120, 50), new(22, 0), TextAlignment.Left);
+        Coin(ctx, buy, "Coin", new(0f, 0.5f), 40, new(142, 0));
+        menu.txt_charcterPrice = Label(ctx, buy, "Price", "0", 30, Color.White, bold: true, new(0f, 0.5f), new(110, 50), new(188, 0), TextAlignment.Left);
+        menu.btn_characterAdUnlock = Button(ctx, card, "Unlock With Ad", "Watch to unlock", new(0.5f, 0f), new(300, 66), new(0, 28), Sky, 26);
         AdTag(ctx, menu.btn_characterAdUnlock.transform);
         menu.btn_characterNextScreen = Button(ctx, card, "Play", "Play!", new(0.5f, 0f), new(300, 96), new(0, 36), Mint, 42);
         menu.btn_characterNextScreen.OnClick.AddListener(menu.OnPlayCharcterScreen);
