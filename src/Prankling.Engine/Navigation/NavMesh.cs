@@ -241,5 +241,4 @@ public sealed partial class NavMesh
         int x = index % width, z = index / width;
         return new Vector3(originX + (x + 0.5f) * cell, height[index], originZ + (z + 0.5f) * cell);
     }
-
 }
