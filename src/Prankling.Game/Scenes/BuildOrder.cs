@@ -9,6 +9,7 @@ public static class BuildOrder
     {
         new("Boot", static _ => { }),
         new("Sandbox", SandboxScene.Build),
+        new(Gameplay.Playground.GameplayPlayground.SceneName, Gameplay.Playground.GameplayPlayground.Build),
     };
 
     /// <summary>

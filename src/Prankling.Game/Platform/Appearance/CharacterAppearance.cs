@@ -7,7 +7,7 @@ namespace Prankling.Game.Platform.Appearance;
 /// Varies a walking figure's look from the engine's seeded random numbers: skin, hair, clothes and
 /// height. Calls come in order: <see cref="Prepare"/> finds the parts, <see cref="Randomise"/> picks a
 /// look, <see cref="Finalise"/> puts it on the figure. Parts are found by name below the object:
-/// "Head", "ArmL", "ArmR" (skin), "Hair", "Body" (top), "LegL", "LegR" (bottoms).
+/// "Head", "ArmL", "ArmR" (skin), "Hair…" (hair), "Body" (top), "LegL", "LegR", "Skirt" (bottoms).
 /// </summary>
 public abstract class CharacterAppearance : Component
 {
@@ -81,13 +81,11 @@ public abstract class CharacterAppearance : Component
             var child = t.GetChild(i);
             if (child.GameObject.GetComponent<MeshRenderer>() is { } r)
             {
-                switch (child.GameObject.Name)
-                {
-                    case "Head" or "ArmL" or "ArmR": skinParts.Add(r); break;
-                    case "Hair": hairParts.Add(r); break;
-                    case "Body": topParts.Add(r); break;
-                    case "LegL" or "LegR": bottomParts.Add(r); break;
-                }
+                var name = child.GameObject.Name;
+                if (name is "Head" or "ArmL" or "ArmR") skinParts.Add(r);
+                else if (name.StartsWith("Hair", StringComparison.Ordinal)) hairParts.Add(r);
+                else if (name is "Body") topParts.Add(r);
+                else if (name is "LegL" or "LegR" or "Skirt") bottomParts.Add(r);
             }
             Collect(child);
         }
