@@ -118,7 +118,7 @@ public class SceneryTests
         {
             if (female) go.AddComponent<FemaleAppearance>();
             else go.AddComponent<MaleAppearance>();
-            go.AddComponent<WalkingAnimation>();
+            go.AddComponent<WalkingAnimation>(w => w.Speed = 0f); // standing where they were made
         }
         return go;
     });
