@@ -10,6 +10,7 @@ public static class BuildOrder
         new("Boot", static _ => { }),
         new("Sandbox", SandboxScene.Build),
         new(Gameplay.Playground.GameplayPlayground.SceneName, Gameplay.Playground.GameplayPlayground.Build),
+        new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
     };
 
     /// <summary>

@@ -202,6 +202,7 @@ public class LevelFlowTests
         f.CompleteTask(0).CompleteTask(1);
         f.Manager.AllowAd();
         Assert.Equal(1, f.Host.Store.GetInt("showAd"));
+        f.Host.ExpectError("The service hub is missing: no interstitial was asked for.");
         f.Manager.OnLevelFail();
         Assert.True(f.Manager.AdIsLoading.ActiveSelf);
         f.Host.StepSeconds(0.6f);
