@@ -22,6 +22,16 @@ public class SceneryTests
         var task = f.Trigger(0).Transform.Position;
         Assert.True(Vector2.Distance(new(task.X, task.Z), new(LastPoint(lr).X, LastPoint(lr).Z)) < 0.15f);
         Assert.Equal(0f, LastPoint(lr).Y, 3);
+
+        // The border under it follows every change of the line.
+        var border = f.Guide.transform.GetChild(0).GameObject.GetComponent<LineRenderer>()!;
+        f.Guide.Stop();
+        f.Host.Step();
+        Assert.Equal(0, border.PositionCount);
+        f.Guide.Draw();
+        f.Host.Step();
+        Assert.Equal(lr.PositionCount, border.PositionCount);
+        Assert.True(LastPoint(border).Y < LastPoint(lr).Y);
     }
 
     [Fact]
