@@ -133,7 +133,7 @@ public class SceneryTests
         return go;
     });
 
-    private static (GameplayFixture F, SPAWNER Spawner) WithSpawner(float deviation, bool walkers = true)
+    private static (GameplayFixture F, SPAWNER Spawner) WithSpawner(float deviation, bool walkers = true, List<Template>? templates = null)
     {
         SPAWNER spawner = null!;
         var f = new GameplayFixture
@@ -146,7 +146,8 @@ public class SceneryTests
                 spawner = go.AddComponent<SPAWNER>(s =>
                 {
                     s.deviation = deviation;
-                    for (int i = 0; i < 8; i++) s.characters.Add(Figure(i < 4 ? "Woman" : "Man", i < 4, walkers));
+                    if (templates is not null) s.characters = templates;
+                    else for (int i = 0; i < 8; i++) s.characters.Add(Figure(i < 4 ? "Woman" : "Man", i < 4, walkers));
                 });
             },
         }.Start();
@@ -207,7 +208,7 @@ public class SceneryTests
     [Fact]
     public void FiguresLookDifferentFromOneAnother()
     {
-        var (f, _) = WithSpawner(10f);
+        var (f, _) = WithSpawner(10f, templates: WalkingFigures.All());
         f.Host.StepSeconds(30f);
         var looks = f.Host.Runtime.FindAll<CharacterAppearance>();
         Assert.True(looks.Count >= 8);
@@ -218,6 +219,9 @@ public class SceneryTests
             Assert.Equal(l.Height, l.transform.LocalScale.Y, 4);
             var body = l.transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
             Assert.Equal(l.Top, body.SharedMaterial.Color);
+            var leg = l.transform.Find("LegL")!.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!;
+            Assert.Equal(l.Bottom, leg.SharedMaterial.Color);
+            Assert.Equal(l is FemaleAppearance ? "TPF_walk" : "TPM_walk", l.GetComponent<WalkingAnimation>()!.Playing);
         }
     }
 

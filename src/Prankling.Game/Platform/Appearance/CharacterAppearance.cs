@@ -79,16 +79,28 @@ public abstract class CharacterAppearance : Component
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.GameObject.GetComponent<MeshRenderer>() is { } r)
+            var list = PartsFor(child.GameObject.Name);
+            if (list is not null)
             {
-                var name = child.GameObject.Name;
-                if (name is "Head" or "ArmL" or "ArmR") skinParts.Add(r);
-                else if (name.StartsWith("Hair", StringComparison.Ordinal)) hairParts.Add(r);
-                else if (name is "Body") topParts.Add(r);
-                else if (name is "LegL" or "LegR" or "Skirt") bottomParts.Add(r);
+                // A part is its own shape, or a pivot whose "Mesh" children are its shapes.
+                if (child.GameObject.GetComponent<MeshRenderer>() is { } r) list.Add(r);
+                for (int m = 0; m < child.ChildCount; m++)
+                {
+                    var mesh = child.GetChild(m).GameObject;
+                    if (mesh.Name == "Mesh" && mesh.GetComponent<MeshRenderer>() is { } mr) list.Add(mr);
+                }
             }
             Collect(child);
         }
+    }
+
+    private List<MeshRenderer>? PartsFor(string name)
+    {
+        if (name is "Head" or "ArmL" or "ArmR") return skinParts;
+        if (name.StartsWith("Hair", StringComparison.Ordinal)) return hairParts;
+        if (name is "Body") return topParts;
+        if (name is "LegL" or "LegR" or "Skirt") return bottomParts;
+        return null;
     }
 
     private static void Paint(List<MeshRenderer> parts, Color colour)

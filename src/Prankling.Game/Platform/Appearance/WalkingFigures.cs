@@ -41,10 +41,11 @@ public static class WalkingFigures
         body.ShadowBlobRadius = 0.45f;
         Part(t, "Head", PrimitiveShape.Sphere, new(0f, 1.78f, 0f), new(0.36f, 0.4f, 0.36f));
         Part(t, "Hair", PrimitiveShape.Sphere, new(0f, 1.9f, -0.03f), new(0.39f, 0.24f, 0.39f));
-        Part(t, "ArmL", PrimitiveShape.Capsule, new(-shoulders * 0.62f, 1.18f, 0f), new(0.13f, 0.3f, 0.13f));
-        Part(t, "ArmR", PrimitiveShape.Capsule, new(shoulders * 0.62f, 1.18f, 0f), new(0.13f, 0.3f, 0.13f));
-        Part(t, "LegL", PrimitiveShape.Capsule, new(-0.12f, 0.42f, 0f), new(0.18f, 0.42f, 0.18f));
-        Part(t, "LegR", PrimitiveShape.Capsule, new(0.12f, 0.42f, 0f), new(0.18f, 0.42f, 0.18f));
+        // Limbs swing from the shoulder and the hip: a pivot there, the shape hanging below it.
+        Limb(t, "ArmL", new(-shoulders * 0.62f, 1.45f, 0f), 0.28f, new(0.13f, 0.28f, 0.13f));
+        Limb(t, "ArmR", new(shoulders * 0.62f, 1.45f, 0f), 0.28f, new(0.13f, 0.28f, 0.13f));
+        Limb(t, "LegL", new(-0.12f, 0.84f, 0f), 0.42f, new(0.18f, 0.42f, 0.18f));
+        Limb(t, "LegR", new(0.12f, 0.84f, 0f), 0.42f, new(0.18f, 0.42f, 0.18f));
         if (female)
         {
             // Longer hair falling down the back, and a skirt on two of the four.
@@ -63,6 +64,13 @@ public static class WalkingFigures
         else go.AddComponent<MaleAppearance>();
         go.AddComponent<WalkingAnimation>();
         return go;
+    }
+
+    private static void Limb(Transform parent, string name, Vector3 pivot, float drop, Vector3 scale)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = pivot;
+        Part(go.Transform, "Mesh", PrimitiveShape.Capsule, new(0f, -drop, 0f), scale);
     }
 
     private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Vector3 at, Vector3 scale)
