@@ -6,12 +6,13 @@ namespace Prankling.Game.Gameplay;
 public class GameManager_Dravo : Component
 {
     public static GameManager_Dravo? instance;
+    public int selectedLevelPref;
     public int currentLevelActionTriggerIndex;
+
+    protected override void Awake() => instance = this;
     public GameObject? playerParent;
     public GameObject? daddy;
     public LevelData? currentLevelData;
-
-    protected override void Awake() => instance = this;
 
     public void SetDaddyPosAndRot(Transform target) { }
     public void OnCustomTriggerButton() { }

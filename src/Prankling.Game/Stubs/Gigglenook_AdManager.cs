@@ -8,6 +8,8 @@ public class Gigglenook_AdManager : Component
 {
     public static Gigglenook_AdManager? Instance;
     public Gigglenook_OrvaneAnalytics? OrvaneAnalytics;
+    public bool firebaseLoaded;
+    public bool isInternetAvailable;
 
     protected override void Awake() => Instance = this;
 
