@@ -1,5 +1,6 @@
 using Prankling.Engine;
 using Prankling.Game.Ads;
+using Prankling.Game.Analytics;
 using Prankling.Game.Gameplay;
 using Prankling.Game.UI.Gameplay;
 
@@ -50,7 +51,8 @@ internal sealed class HudFixture
 
     private static void Build(SceneContext ctx, int characters)
     {
-        ctx.Create("Hub").AddComponent<Gigglenook_AdManager>();
+        var hub = ctx.Create("Hub");
+        hub.AddComponent<Gigglenook_AdManager>().OrvaneAnalytics = hub.AddComponent<Gigglenook_OrvaneAnalytics>();
         var rig = ctx.Create("Player Parent");
         rig.SetActive(false);
         var dad = ctx.Create("Daddy");
