@@ -227,14 +227,14 @@ public static class GameplayHud
     private static GameObject BuildFail(Transform root, HudParts hud, int characterCount)
     {
         var panel = Backdrop(root, "Level Failed Panel");
-        var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 430), new Vector2(-166, 0)),
+        var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), new Vector2(-166, 0)),
             Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         Ui.Label(card.transform, "Title", "Level Failed", Placement.Top(new Vector2(460, 60), 24f), Theme.Texts.Display);
-        var face = LoadingScreen.BabyFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky);
+        var face = LoadingScreen.BabyFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
         face.GameObject.Name = "Sad Baby";
-        Ui.Label(card.transform, "Note", "Dad got you this time. Sneak better!", Placement.Top(new Vector2(460, 34), 236f), Theme.Texts.Body with { Size = 21f });
-        Ui.Button(card.transform, "Restart", "Try again", Placement.Bottom(new Vector2(400, 62), 102f), Theme.Buttons.Go, () => hud.Call(m => m.OnRestart()));
-        Ui.Button(card.transform, "Home", "Home", Placement.Bottom(new Vector2(400, 58), 30f), Theme.Buttons.Secondary, () => hud.Call(m => m.OnHome()));
+        Ui.Label(card.transform, "Note", "Dad got you this time. Sneak better!", Placement.Top(new Vector2(460, 34), 240f), Theme.Texts.Body with { Size = 21f });
+        Ui.Button(card.transform, "Restart", "Try again", Placement.Bottom(new Vector2(400, 62), 112f), Theme.Buttons.Go, () => hud.Call(m => m.OnRestart()));
+        Ui.Button(card.transform, "Home", "Home", Placement.Bottom(new Vector2(400, 58), 36f), Theme.Buttons.Secondary, () => hud.Call(m => m.OnHome()));
         UnlockMeter(panel, characterCount, 0f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
@@ -340,13 +340,13 @@ public static class GameplayHud
         var c = card.transform;
         Ui.Label(c, "Title", "New friend", Placement.Top(new Vector2(260, 44), 18f), Theme.Texts.Title with { Size = 32f });
 
-        var portraitArea = Ui.Group(c, "Portraits", Placement.Top(new Vector2(190, 190), 76f));
-        var particles = Ui.Group(c, "Particles", Placement.Top(new Vector2(250, 250), 46f)).GameObject;
+        var portraitArea = Ui.Group(c, "Portraits", Placement.Top(new Vector2(170, 170), 72f));
+        var particles = Ui.Group(c, "Particles", Placement.Top(new Vector2(230, 230), 42f)).GameObject;
         var confetti = new[] { Theme.Palette.Coral, Theme.Palette.Orange, Theme.Palette.Mint, Theme.Palette.Sky, Theme.Palette.Berry, CoinGold };
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
-            var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 118f;
+            var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 108f;
             Ui.Panel(particles.Transform, "Confetti", Placement.Center(new Vector2(i % 2 == 0 ? 16 : 11, i % 2 == 0 ? 16 : 11), p), new PanelStyle(confetti[i % confetti.Length], Theme.Radius.Pill));
         }
         particles.AddComponent<UiOrbit>();
@@ -361,22 +361,22 @@ public static class GameplayHud
             var fill = Ui.Image(portrait.transform, "Fill", Placement.Fill(), CharacterColors[i % CharacterColors.Length], radius: Theme.Radius.Large);
             fill.FillMethod = FillMethod.Vertical;
             fill.FillAmount = 0f;
-            LoadingScreen.BabyFace(portrait.transform, Placement.Center(new Vector2(120, 120), new Vector2(0, -8)), CharacterColors[(i + 3) % CharacterColors.Length]);
+            LoadingScreen.BabyFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), CharacterColors[(i + 3) % CharacterColors.Length]);
             portrait.gameObject.SetActive(false);
             characters[i] = portrait.gameObject;
         }
 
-        var message = Ui.Label(c, "Progress", "", Placement.Top(new Vector2(270, 70), 276f), Theme.Texts.Heading with { Size = 23f, Color = Theme.Palette.Coral });
+        var message = Ui.Label(c, "Progress", "", Placement.Top(new Vector2(270, 62), 252f), Theme.Texts.Heading with { Size = 21f, Color = Theme.Palette.Coral });
         message.gameObject.SetActive(false);
 
         CharacterUnlockManager? meter = null;
-        var claim = Ui.Button(c, "Claim", "Unlock with ad", Placement.Bottom(new Vector2(250, 56), 76f), Theme.Buttons.Go with { Label = Theme.Buttons.Go.Label with { Size = 22f } },
+        var claim = Ui.Button(c, "Claim", "Unlock with ad", Placement.Bottom(new Vector2(250, 56), 92f), Theme.Buttons.Go with { Label = Theme.Buttons.Go.Label with { Size = 22f } },
             () => meter?.OnRewardedBuy());
         claim.gameObject.SetActive(false);
-        var decline = Ui.Button(c, "Decline", "No thanks", Placement.Bottom(new Vector2(200, 44), 22f), Theme.Buttons.Quiet with { Label = Theme.Buttons.Quiet.Label with { Size = 20f } },
+        var decline = Ui.Button(c, "Decline", "No thanks", Placement.Bottom(new Vector2(200, 44), 30f), Theme.Buttons.Quiet with { Label = Theme.Buttons.Quiet.Label with { Size = 20f } },
             () => { meter?.CancelEvent(); card.gameObject.SetActive(false); });
         decline.gameObject.SetActive(false);
-        var exit = Ui.Button(c, "Exit", "Got it", Placement.Bottom(new Vector2(200, 52), 76f), Theme.Buttons.Secondary,
+        var exit = Ui.Button(c, "Exit", "Got it", Placement.Bottom(new Vector2(200, 52), 94f), Theme.Buttons.Secondary,
             () => card.gameObject.SetActive(false));
         exit.gameObject.SetActive(false);
 

@@ -49,7 +49,7 @@ public static class LoadingScreen
     }
 
     /// <summary>A round baby face: head, hair tuft, eyes, cheeks and a smile.</summary>
-    internal static Transform BabyFace(Transform parent, Placement place, Color hair)
+    internal static Transform BabyFace(Transform parent, Placement place, Color hair, bool sad = false)
     {
         var face = Ui.Group(parent, "Baby Face", place);
         var skin = Color.FromHex("#FFD5B8");
@@ -63,7 +63,18 @@ public static class LoadingScreen
         var cheek = Color.FromHex("#F4A3A0");
         Ui.Panel(face, "Cheek L", Placement.At(new Vector2(0.22f, 0.4f), new Vector2(s * 0.14f, s * 0.09f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(cheek, Theme.Radius.Pill));
         Ui.Panel(face, "Cheek R", Placement.At(new Vector2(0.78f, 0.4f), new Vector2(s * 0.14f, s * 0.09f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(cheek, Theme.Radius.Pill));
-        Ui.Panel(face, "Smile", Placement.At(new Vector2(0.5f, 0.3f), new Vector2(s * 0.26f, s * 0.08f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(Theme.Palette.Coral, Theme.Radius.Pill));
+        if (sad)
+        {
+            var tear = Theme.Palette.Sky;
+            Ui.Panel(face, "Tear L", Placement.At(new Vector2(0.3f, 0.4f), new Vector2(s * 0.08f, s * 0.14f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(tear, Theme.Radius.Pill));
+            Ui.Panel(face, "Tear R", Placement.At(new Vector2(0.7f, 0.4f), new Vector2(s * 0.08f, s * 0.14f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(tear, Theme.Radius.Pill));
+            Ui.Panel(face, "Mouth", Placement.At(new Vector2(0.5f, 0.24f), new Vector2(s * 0.16f, s * 0.12f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(ink, Theme.Radius.Pill));
+        }
+        else
+        {
+            Ui.Panel(face, "Smile", Placement.At(new Vector2(0.5f, 0.27f), new Vector2(s * 0.34f, s * 0.13f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(Theme.Palette.Coral, Theme.Radius.Pill));
+            Ui.Panel(face, "Smile Top", Placement.At(new Vector2(0.5f, 0.31f), new Vector2(s * 0.36f, s * 0.07f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(skin, Theme.Radius.Pill));
+        }
         return face;
     }
 

@@ -6,7 +6,7 @@ namespace Prankling.Game.UI.Gameplay.Preview;
 
 /// <summary>
 /// A scene for looking at the level's interface without playing: a small room behind the HUD, and the
-/// HUD's panels shown in turn, one every few seconds of real time (the overlay, the revive offer, pause,
+/// HUD's panels shown in turn, one every few seconds of game time (the time screenshots are taken by) (the overlay, the revive offer, pause,
 /// level failed, level complete, the loading screen), or picked with the keys 1 to 6. It writes to the
 /// store like the real panels do, so run it with a data folder of its own.
 /// </summary>
@@ -63,11 +63,13 @@ public static class HudPreviewScene
 /// <summary>Shows the HUD's panels in turn for the preview scene.</summary>
 public sealed class HudPreview : Component
 {
-    public const float SecondsPerStage = 4f;
+    /// <summary>Seconds of game time each stage is shown: the overlay, revive, pause, failed, complete, loading.</summary>
+    public static readonly float[] StageSeconds = { 4f, 4f, 3f, 5f, 9f, 10f };
     private static readonly Key[] StageKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6 };
 
     private int stage = -1;
     private bool picked;
+    private float started = -1f;
 
     public UiManager_gameplay? Hud { get; set; }
 
@@ -82,7 +84,10 @@ public sealed class HudPreview : Component
         }
         if (!picked)
         {
-            int due = Math.Min((int)(Time.RealTime / SecondsPerStage), StageKeys.Length - 1);
+            if (started < 0f) started = Time.GameTime;
+            float t = Time.GameTime - started;
+            int due = 0;
+            while (due < StageSeconds.Length - 1 && t >= StageSeconds[due]) t -= StageSeconds[due++];
             if (due != stage) Show(due);
         }
     }
@@ -91,7 +96,6 @@ public sealed class HudPreview : Component
     {
         var h = Hud!;
         stage = next;
-        Time.TimeScale = next == 2 ? 0f : 1f;
         h.ui_overAll?.SetActive(true);
         h.pnl_instructions?.SetActive(true);
         h.pnl_dadAlert?.SetActive(next == 0);
