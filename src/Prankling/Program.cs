@@ -4,7 +4,9 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -36,6 +38,12 @@ public static class Program
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3", CustomParser = WholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
+        var ads = new Option<AdNetworkSettings>("--ads")
+        {
+            Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
+            HelpName = "SETTINGS",
+            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+        };
 
         scene.Validators.Add(r =>
         {
@@ -63,7 +71,7 @@ public static class Program
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
-            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor,
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor, ads,
         };
         root.Validators.Add(r =>
         {
@@ -99,6 +107,7 @@ public static class Program
                 Quality = r.GetValue(quality),
                 Headless = r.GetValue(headless),
                 Editor = r.GetValue(editor),
+                Ads = r.GetValue(ads),
             }, started);
         });
         return parsed.Invoke();
@@ -167,8 +176,9 @@ public static class Program
         }
 
         var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
 
@@ -261,9 +271,19 @@ public static class Program
             Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
+        InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
+    }
+
+    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
+    {
+        var ads = s.Ads ?? AdNetworkSettings.Default;
+        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
+        AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
     private sealed class LaunchSettings
@@ -279,5 +299,6 @@ public static class Program
         public int? Quality { get; init; }
         public bool Headless { get; init; }
         public bool Editor { get; init; }
+        public AdNetworkSettings? Ads { get; init; }
     }
 }

@@ -9,6 +9,7 @@ public static class BuildOrder
     {
         new("Boot", static _ => { }),
         new("Sandbox", SandboxScene.Build),
+        new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
         new(UI.Gameplay.Preview.HudPreviewScene.Name, UI.Gameplay.Preview.HudPreviewScene.Build),
     };
 

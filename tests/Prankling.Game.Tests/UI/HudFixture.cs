@@ -1,33 +1,35 @@
+using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Ads;
-using Prankling.Game.Analytics;
 using Prankling.Game.Gameplay;
+using Prankling.Game.Tests.Fixtures;
 using Prankling.Game.UI.Gameplay;
 
 namespace Prankling.Game.Tests.UI;
 
 /// <summary>
-/// A level scene with the whole HUD as the game builds it, a hub, and a game manager whose level has
-/// five tasks; the baby's rig starts inactive, as after a catch.
+/// The small gameplay scene of the game's fixtures with the game's own HUD on it, a recording hub and a
+/// five-task level; the main menu is an empty scene.
 /// </summary>
 internal sealed class HudFixture
 {
-    public const string Level = "Gameplay";
+    public const string Level = GameplayFixture.SceneName;
     public const string Menu = "MainMenu";
 
-    public HudFixture(MemoryStore? store = null, int characters = 6)
+    public HudFixture(int coins = 0, int characters = 6, IKeyValueStore? store = null)
     {
-        Store = store ?? new MemoryStore();
-        Host = new HeadlessHost(Store)
-            .AddScene(Level, ctx => Build(ctx, characters))
-            .AddScene(Menu, _ => { });
-        Host.Load(Level);
+        store ??= new MemoryStore();
+        store.SetInt("PlayerCoins", coins);
+        G = new GameplayFixture { RealHud = true, WithHub = true, Characters = characters, Levels = new() { new FixtureLevel(5) } };
+        G.Start(store);
+        Host.AddScene(Menu, _ => { });
     }
 
-    public HeadlessHost Host { get; }
-    public MemoryStore Store { get; }
-    public UiManager_gameplay Hud => UiManager_gameplay.instance!;
-    public GameManager_Dravo Game => GameManager_Dravo.instance!;
+    public GameplayFixture G { get; }
+    public HeadlessHost Host => G.Host;
+    public IKeyValueStore Store => G.Host.Store;
+    public UiManager_gameplay Hud => G.Hud;
+    public GameManager_Dravo Game => G.Manager;
+    public RecordingHub Hub => G.Hub!;
 
     public int Coins
     {
@@ -35,11 +37,24 @@ internal sealed class HudFixture
         set => Store.SetInt("PlayerCoins", value);
     }
 
+    /// <summary>Plays up to the revive offer: first task done, the father out, the catch, his pick, 8 s.</summary>
+    public HudFixture Caught()
+    {
+        G.SkipToFirstTask();
+        G.CompleteTask(0);
+        Host.StepUntil(() => Game.daddy.ActiveSelf, 5f);
+        Game.daddy.Transform.Position = G.Baby.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        Host.StepUntil(() => G.Father.isInRange, 2f);
+        G.Father.OnPickBaby();
+        Host.StepUntil(() => Hud.pnl_revive.ActiveSelf, 10f);
+        return this;
+    }
+
     /// <summary>The button of that name under a panel, shown or not.</summary>
     public static Button ButtonIn(GameObject panel, string name) =>
         panel.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.gameObject.Name == name);
 
-    public T In<T>(GameObject panel) where T : class => panel.GetComponentInChildren<T>(includeInactive: true)!;
+    public static T In<T>(GameObject panel) where T : class => panel.GetComponentInChildren<T>(includeInactive: true)!;
 
     /// <summary>Steps one frame at a time until the condition holds; gives the game time it took.</summary>
     public float SecondsUntil(Func<bool> condition, float maxSeconds = 30f)
@@ -47,29 +62,5 @@ internal sealed class HudFixture
         float start = Host.Time.GameTime;
         Host.StepUntil(condition, maxSeconds);
         return Host.Time.GameTime - start;
-    }
-
-    private static void Build(SceneContext ctx, int characters)
-    {
-        var hub = ctx.Create("Hub");
-        hub.AddComponent<Gigglenook_AdManager>().OrvaneAnalytics = hub.AddComponent<Gigglenook_OrvaneAnalytics>();
-        var rig = ctx.Create("Player Parent");
-        rig.SetActive(false);
-        var dad = ctx.Create("Daddy");
-        dad.AddComponent<DaddyAiController>();
-        var levelGo = ctx.Create("Level 0");
-        var start = ctx.Create("Daddy Start", levelGo.Transform);
-        var level = levelGo.AddComponent<LevelData>(l =>
-        {
-            l.daddyStartPos = start.Transform;
-            for (int i = 0; i < 5; i++) l.ary_actionTriggers.Add(ctx.Create("Task " + i, levelGo.Transform));
-        });
-        ctx.Create("Game Manager").AddComponent<GameManager_Dravo>(g =>
-        {
-            g.playerParent = rig;
-            g.daddy = dad;
-            g.currentLevelData = level;
-        });
-        GameplayHud.Build(ctx, characterCount: characters);
     }
 }

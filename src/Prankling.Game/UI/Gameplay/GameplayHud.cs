@@ -52,22 +52,22 @@ public static class GameplayHud
 
         var manager = canvas.gameObject.AddComponent<UiManager_gameplay>(m =>
         {
-            m.pnl_pause = hud.Pause;
-            m.pnl_levelFail = hud.Fail;
-            m.pnl_levelComplete = hud.Complete;
-            m.ui_playerControlls = hud.Controls;
+            m.pnl_pause = hud.Pause!;
+            m.pnl_levelFail = hud.Fail!;
+            m.pnl_levelComplete = hud.Complete!;
+            m.ui_playerControlls = hud.Controls!;
             m.ui_overAll = overAll;
-            m.pnl_dadyCamRender = hud.DadCam;
-            m.pnl_instructions = hud.Instructions;
-            m.pnl_tips = hud.Tips;
-            m.pnl_revive = hud.Revive;
-            m.pnl_dadAlert = hud.DadAlert;
-            m.pnl_MagnetPower = hud.Magnet;
-            m.pnl_shoesPower = hud.Shoes;
-            m.btn_action = hud.Action;
-            m.txt_lvlInstructions = hud.Instruction;
-            m.txt_Tip = hud.Tip;
-            m.txt_coins = hud.Coins;
+            m.pnl_dadyCamRender = hud.DadCam!;
+            m.pnl_instructions = hud.Instructions!;
+            m.pnl_tips = hud.Tips!;
+            m.pnl_revive = hud.Revive!;
+            m.pnl_dadAlert = hud.DadAlert!;
+            m.pnl_MagnetPower = hud.Magnet!;
+            m.pnl_shoesPower = hud.Shoes!;
+            m.btn_action = hud.Action!;
+            m.txt_lvlInstructions = hud.Instruction!;
+            m.txt_Tip = hud.Tip!;
+            m.txt_coins = hud.Coins!;
             m.loadingManager = loading;
         });
         hud.Manager = manager;
