@@ -101,7 +101,7 @@ public sealed class GameplayFixture
         floor.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, -0.05f, 0f); b.Size = new Vector3(30f, 0.1f, 30f); });
         floor.AddComponent<NavMeshSurfacePart>(p => p.Kind = NavMeshPartKind.Floor);
 
-        if (RealHud) Hud = GameplayHud.Build(ctx, characterCount: Characters);
+        if (RealHud) Hud = GameplayHud.Build(ctx, characterCount: Characters).Hud;
         else BuildHud(ctx);
         BuildSound(ctx);
         if (WithHub) BuildHub(ctx);

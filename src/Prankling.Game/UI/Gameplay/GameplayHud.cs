@@ -20,26 +20,33 @@ public static class GameplayHud
     public const float BonusScaleWidth = 480f;
     public static readonly int[] BonusZones = { 300, 450, 600, 750 };
 
-    /// <summary>Colours of the character portraits on the unlock meter, by character index (repeating).</summary>
-    public static readonly Color[] CharacterColors =
+    /// <summary>The portrait colours of a character: its outfit and its hair, as the game's babies wear them.</summary>
+    private static (Color Outfit, Color Hair) Look(int index)
     {
-        Color.FromHex("#FFE27A"), Color.FromHex("#7FB2E0"), Color.FromHex("#F29BB5"),
-        Color.FromHex("#8ED6A8"), Color.FromHex("#C6A0E8"), Color.FromHex("#FFB36B"),
-        Color.FromHex("#6FD3D8"), Color.FromHex("#E6857A"),
-    };
+        var babies = Scenes.Gameplay.Characters.Babies;
+        var b = babies[index % babies.Length];
+        return (b.Main, b.HairColor);
+    }
 
     private static readonly Color CoinGold = Color.FromHex("#FFC53D");
 
+    /// <summary>What the level's scene wires to other components: the HUD, the waiting panel and the loading screen.</summary>
+    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
+
     /// <param name="ctx">The scene being built.</param>
+    /// <param name="manager">The level's game manager, which the action and power-up buttons call; when none is
+    /// given they call the one of the scene at the moment of the click.</param>
     /// <param name="fatherView">The texture the father's camera draws into; none leaves the picture blank.</param>
-    /// <param name="characterCount">How many baby characters the game has (the unlock meter's list).</param>
+    /// <param name="characterCount">How many baby characters the unlock meter lists; all of the game's by default.</param>
     /// <param name="loading">The scene's loading screen; one is built when none is given.</param>
-    public static UiManager_gameplay Build(SceneContext ctx, RenderTexture? fatherView = null, int characterCount = 6, Loading_Brisel? loading = null)
+    public static Parts Build(SceneContext ctx, GameManager_Dravo? manager = null, RenderTexture? fatherView = null,
+        int? characterCount = null, Loading_Brisel? loading = null)
     {
         loading ??= LoadingScreen.Build(ctx.Runtime);
+        int characters = characterCount ?? Scenes.Gameplay.Characters.Babies.Length;
         var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", SortOrder);
         var root = canvas.transform;
-        var hud = new HudParts();
+        var hud = new HudParts { Game = manager };
 
         var overAll = Ui.Group(root, "Overlay", Placement.Fill()).GameObject;
         BuildOverlay(overAll.Transform, hud, fatherView);
@@ -47,10 +54,11 @@ public static class GameplayHud
         // The panels over the level: later siblings draw on top.
         hud.Revive = BuildRevive(root, hud);
         hud.Pause = BuildPause(root, hud);
-        hud.Fail = BuildFail(root, hud, characterCount);
-        hud.Complete = BuildComplete(root, hud, characterCount);
+        hud.Fail = BuildFail(root, hud, characters);
+        hud.Complete = BuildComplete(root, hud, characters);
+        var waiting = BuildWaiting(root);
 
-        var manager = canvas.gameObject.AddComponent<UiManager_gameplay>(m =>
+        var hudManager = canvas.gameObject.AddComponent<UiManager_gameplay>(m =>
         {
             m.pnl_pause = hud.Pause!;
             m.pnl_levelFail = hud.Fail!;
@@ -70,19 +78,20 @@ public static class GameplayHud
             m.txt_coins = hud.Coins!;
             m.loadingManager = loading;
         });
-        hud.Manager = manager;
+        hud.Manager = hudManager;
         hud.PauseButton!.AddComponent<KeyShortcut>(k =>
         {
             k.Keys = new[] { Key.Escape };
             k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive! };
         });
-        return manager;
+        return new Parts(hudManager, waiting, loading);
     }
 
     /// <summary>What the builders hand each other while the manager does not exist yet.</summary>
     private sealed class HudParts
     {
         public UiManager_gameplay? Manager;
+        public GameManager_Dravo? Game;
         public GameObject? Pause, Fail, Complete, Revive, Controls, DadCam, Instructions, Tips, DadAlert, Magnet, Shoes;
         public GameObject? PauseButton;
         public Button? Action;
@@ -92,12 +101,12 @@ public static class GameplayHud
         {
             if (Manager.Alive()) op(Manager!);
         }
-    }
 
-    private static void CallGame(Action<GameManager_Dravo> op)
-    {
-        var gm = GameManager_Dravo.instance;
-        if (gm.Alive()) op(gm!);
+        public void CallGame(Action<GameManager_Dravo> op)
+        {
+            var gm = Game ?? GameManager_Dravo.instance;
+            if (gm.Alive()) op(gm);
+        }
     }
 
     // ---- the overlay ----------------------------------------------------------------------------
@@ -140,9 +149,9 @@ public static class GameplayHud
 
         // The power-up offers, right side, one above the other.
         hud.Magnet = Offer(overlay, "Magnet Offer", "Coin magnet", "Pulls in the coins near you for 20 s", Theme.Palette.Berry, 55f,
-            () => CallGame(g => g.OnRewardedMagnetPower()));
+            () => hud.CallGame(g => g.OnRewardedMagnetPower()));
         hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", "Run almost twice as fast for 20 s", Theme.Palette.Sky, -87f,
-            () => CallGame(g => g.OnRewardedShoesPower()));
+            () => hud.CallGame(g => g.OnRewardedShoesPower()));
 
         // The tip, bottom centre.
         var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(620, 56), 26f), Theme.Panels.Chip);
@@ -160,7 +169,7 @@ public static class GameplayHud
 
         // The action button, lower right, shown while the baby stands in a task zone.
         var action = Ui.Button(overlay, "Action Button", "Prank!", Placement.BottomRight(new Vector2(140, 140), new Vector2(50, 34)),
-            Theme.Buttons.Primary with { Label = Theme.Buttons.Primary.Label with { Size = 30f } }, () => CallGame(g => g.OnCustomTriggerButton()));
+            Theme.Buttons.Primary with { Label = Theme.Buttons.Primary.Label with { Size = 30f } }, () => hud.CallGame(g => g.OnCustomTriggerButton()));
         Ui.Label(action.transform, "Key", "E / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 15f });
         action.gameObject.AddComponent<KeyShortcut>(k => { k.Keys = new[] { Key.E, Key.Enter }; k.PadAction = true; });
         hud.Action = action;
@@ -358,10 +367,11 @@ public static class GameplayHud
             // Named by its index: the claim stores that name as the character in play.
             var portrait = Ui.Panel(portraitArea, i.ToString(System.Globalization.CultureInfo.InvariantCulture), Placement.Fill(),
                 new PanelStyle(Theme.Palette.Sand, Theme.Radius.Large));
-            var fill = Ui.Image(portrait.transform, "Fill", Placement.Fill(), CharacterColors[i % CharacterColors.Length], radius: Theme.Radius.Large);
+            var (outfit, hair) = Look(i);
+            var fill = Ui.Image(portrait.transform, "Fill", Placement.Fill(), outfit, radius: Theme.Radius.Large);
             fill.FillMethod = FillMethod.Vertical;
             fill.FillAmount = 0f;
-            LoadingScreen.BabyFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), CharacterColors[(i + 3) % CharacterColors.Length]);
+            LoadingScreen.BabyFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), hair);
             portrait.gameObject.SetActive(false);
             characters[i] = portrait.gameObject;
         }
@@ -390,6 +400,16 @@ public static class GameplayHud
             m.btn_noThanks = decline.gameObject;
         });
         return meter;
+    }
+
+    /// <summary>The waiting panel shown while an interstitial advertisement is asked for.</summary>
+    private static GameObject BuildWaiting(Transform root)
+    {
+        var panel = Ui.Panel(root, "Ad Is Loading", Placement.Fill(), Theme.Panels.Backdrop, blocksPointer: true);
+        var card = Ui.Panel(panel.transform, "Card", Placement.Center(new Vector2(360, 130)), Theme.Panels.Card with { Color = Theme.Palette.CardSolid });
+        Ui.Label(card.transform, "Text", "One moment...", Placement.Fill(), Theme.Texts.Title);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
     }
 
     // ---- small pieces ---------------------------------------------------------------------------

@@ -42,7 +42,7 @@ public static class HudPreviewScene
         pip.TargetTexture = new RenderTexture(256, 168, "FatherView");
         pip.TextureUpdateInterval = 2;
 
-        var hud = GameplayHud.Build(ctx, pip.TargetTexture);
+        var hud = GameplayHud.Build(ctx, fatherView: pip.TargetTexture).Hud;
         ctx.Create("Preview").AddComponent<HudPreview>(p => p.Hud = hud);
     }
 
