@@ -42,7 +42,12 @@ public static class Program
         {
             Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
             HelpName = "SETTINGS",
-            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+            CustomParser = r =>
+            {
+                if (AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why)) return v;
+                r.AddError($"--ads: {why}. Settings: {AdNetworkSettings.Help}.");
+                return null;
+            },
         };
 
         scene.Validators.Add(r =>
