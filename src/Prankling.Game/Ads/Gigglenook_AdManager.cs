@@ -14,8 +14,8 @@ public class Gigglenook_AdManager : Component
 {
     public static Gigglenook_AdManager? Instance;
 
-    public Gigglenook_OrvaneAdManager? OrvaneAdManager;
-    public Gigglenook_OrvaneAnalytics? OrvaneAnalytics;
+    public Gigglenook_OrvaneAdManager OrvaneAdManager = null!;
+    public Gigglenook_OrvaneAnalytics OrvaneAnalytics = null!;
     public bool firebaseLoaded;
     public bool applovinLoaded;
     public bool isInternetAvailable;
@@ -39,16 +39,16 @@ public class Gigglenook_AdManager : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    public void Applovin_Show_MainMenu_Banner_Ad() => Guard(static d => d.Show_MainMenu_BannerAd());
-    public void Applovin_Hide_MainMenu_Banner_Ad() => Guard(static d => d.Hide_MainMenu_BannerAd());
-    public void Applovin_Show_GamePlay_Banner_Ad() => Guard(static d => d.Show_GamePlay_BannerAd());
-    public void Applovin_Hide_GamePlay_Banner_Ad() => Guard(static d => d.Hide_GamePlay_BannerAd());
-    public void Applovin_Show_Intertial_Ad() => Guard(static d => d.ShowIntertitialAd());
-    public void Applovin_Show_MREC_Ad() => Guard(static d => d.ShowMRECAd());
-    public void Applovin_Hide_MREC_Ad() => Guard(static d => d.HideMRECAd());
-    public void Applovin_Show_AppOpen_Ad() => Guard(static d => d.ShowAppOpenAd());
+    public virtual void Applovin_Show_MainMenu_Banner_Ad() => Guard(static d => d.Show_MainMenu_BannerAd());
+    public virtual void Applovin_Hide_MainMenu_Banner_Ad() => Guard(static d => d.Hide_MainMenu_BannerAd());
+    public virtual void Applovin_Show_GamePlay_Banner_Ad() => Guard(static d => d.Show_GamePlay_BannerAd());
+    public virtual void Applovin_Hide_GamePlay_Banner_Ad() => Guard(static d => d.Hide_GamePlay_BannerAd());
+    public virtual void Applovin_Show_Intertial_Ad() => Guard(static d => d.ShowIntertitialAd());
+    public virtual void Applovin_Show_MREC_Ad() => Guard(static d => d.ShowMRECAd());
+    public virtual void Applovin_Hide_MREC_Ad() => Guard(static d => d.HideMRECAd());
+    public virtual void Applovin_Show_AppOpen_Ad() => Guard(static d => d.ShowAppOpenAd());
 
-    public void Applovin_Show_Rewarded_Ad(Action action)
+    public virtual void Applovin_Show_Rewarded_Ad(Action action)
     {
         try { OrvaneAdManager!.ShowRewardedAd(action); }
         catch (Exception e) { Log.Info(e.Message); }

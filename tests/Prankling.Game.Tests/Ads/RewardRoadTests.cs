@@ -168,7 +168,7 @@ public class RewardRoadTests
     public void AHubWithoutADriverLogsOneLinePerRequestAndCarriesOn()
     {
         var f = Ready();
-        f.Hub.OrvaneAdManager = null;
+        f.Hub.OrvaneAdManager = null!;
         var log = f.LinesFromNow();
 
         f.Hub.Applovin_Show_Rewarded_Ad(() => { });
