@@ -295,11 +295,14 @@ public static class Program
         return runtime;
     }
 
-    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    /// <summary>
+    /// Nobody closes an ad in a headless run or for the autopilot: there each one is watched to the end
+    /// unless told otherwise.
+    /// </summary>
     private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
     {
         var ads = s.Ads ?? AdNetworkSettings.Default;
-        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        if ((s.Headless || s.Autoplay) && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
         ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
