@@ -44,7 +44,12 @@ public static class Program
         {
             Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
             HelpName = "SETTINGS",
-            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+            CustomParser = r =>
+            {
+                if (AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why)) return v;
+                r.AddError($"--ads: {why}. Settings: {AdNetworkSettings.Help}.");
+                return null;
+            },
         };
 
         scene.Validators.Add(r =>
@@ -312,11 +317,14 @@ public static class Program
         return runtime;
     }
 
-    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    /// <summary>
+    /// Nobody closes an ad in a headless run or for the autopilot: there each one is watched to the end
+    /// unless told otherwise.
+    /// </summary>
     private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
     {
         var ads = s.Ads ?? AdNetworkSettings.Default;
-        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        if ((s.Headless || s.Autoplay) && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
         ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
