@@ -34,4 +34,23 @@ public static class ShellArt
         Disc("Lip", 0, -34, 50, 16, Skin);
         return face;
     }
+
+    /// <summary>A small grey cloud with a worried face: nothing comes through (drawn for 200 units wide).</summary>
+    public static Transform SadCloud(Transform parent, Placement place)
+    {
+        var cloud = Ui.Group(parent, "Sad Cloud", place);
+        var k = place.Size.X / 200f;
+        var grey = Color.FromHex("#C9D6E3");
+        void Disc(string name, float x, float y, float w, float h, Color c) =>
+            Ui.Panel(cloud, name, Placement.Center(new(w * k, h * k), new(x * k, y * k)), new PanelStyle(c, Theme.Radius.Pill));
+        Disc("Puff L", -55, -10, 90, 80, grey);
+        Disc("Puff R", 55, -10, 90, 80, grey);
+        Disc("Puff Top", 0, 15, 110, 100, grey);
+        Disc("Base", 0, -25, 190, 60, grey);
+        Disc("Eye L", -22, 0, 14, 18, Eye);
+        Disc("Eye R", 22, 0, 14, 18, Eye);
+        Disc("Mouth", 0, -30, 34, 14, Eye);
+        Disc("Mouth Cut", 0, -36, 40, 12, grey);
+        return cloud;
+    }
 }
