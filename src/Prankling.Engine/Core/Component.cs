@@ -15,8 +15,11 @@ public abstract class Component : EngineObject
     private bool enabled = true;
     internal List<Routine>? routines;
 
+    // The lower-case names are the ones game components are written against.
+#pragma warning disable IDE1006
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.Transform;
+#pragma warning restore IDE1006
     public Runtime Runtime => gameObject.Runtime;
 
     internal bool Awoken;
@@ -40,8 +43,10 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => enabled && gameObject.ActiveInHierarchy && !IsDestroyed;
 
+#pragma warning disable IDE1006
     public string name { get => gameObject.Name; set => gameObject.Name = value; }
     public string tag { get => gameObject.Tag; set => gameObject.Tag = value; }
+#pragma warning restore IDE1006
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
     // Services of the runtime this component lives in.
@@ -72,6 +77,8 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    /// <summary>The first component of this kind in the loaded scenes (see <see cref="Runtime.FindFirst{T}"/>).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => Runtime.FindFirst<T>(includeInactive);
 
     // Routines.
     public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Routines.Start(this, body);

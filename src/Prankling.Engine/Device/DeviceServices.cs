@@ -36,6 +36,8 @@ public interface ISystemInfo
     int SystemMemorySizeMb { get; }
     string DeviceUniqueIdentifier { get; }
     bool IsEditor { get; }
+    /// <summary>The player's data folder (the store, the log, the device id); services keep their own files here.</summary>
+    string DataFolder { get; }
 }
 
 public interface INetworkInfo
@@ -49,6 +51,15 @@ public interface IApplication
     bool QuitRequested { get; }
     /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
     bool OpenUrl(string url);
+}
+
+/// <summary>The local calendar. Game code reads dates here, never from the system clock, so tests can move them.</summary>
+public interface ICalendar
+{
+    /// <summary>The local date now.</summary>
+    DateOnly Today { get; }
+    /// <summary>The local date and time now, with its offset from UTC.</summary>
+    DateTimeOffset Now { get; }
 }
 
 public interface IRandom
@@ -70,4 +81,5 @@ public sealed class DeviceServices
     public required INetworkInfo Network { get; init; }
     public required IApplication Application { get; init; }
     public required IRandom Random { get; init; }
+    public required ICalendar Calendar { get; init; }
 }

@@ -1,20 +1,22 @@
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window: test doubles for every device, a stepped clock and a fixed frame
-/// duration. Tests drive the game through it.
+/// duration. Tests drive the game through it. Errors are loud: a step fails when an error line was logged
+/// that the test did not declare with <see cref="ExpectError"/>, since the engine itself only logs them.
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly List<Key> releaseAfterFrame = new();
+    private readonly ErrorWatch errorWatch = new();
 
-    public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, bool echoLog = false)
+    public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, TextWriter? echoLog = null)
     {
         Clock = new SteppedClock();
         LogSink = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(LogSink);
-        if (echoLog) log.AddSink(new ConsoleLogSink());
+        log.AddSink(errorWatch);
+        if (echoLog is not null) log.AddSink(new TextWriterLogSink(echoLog));
         Store = store ?? new MemoryStore();
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -32,8 +34,26 @@ public sealed class HeadlessHost
     public IKeyValueStore Store { get; }
     public float FrameSeconds { get; set; }
     public TimeState Time => Runtime.Time;
-    public InputState Input => Runtime.Input;
+    /// <summary>The runtime's input, written as the window's devices would.</summary>
+    public InputWriter Input => Runtime.InputWriter;
     public SceneManager Scenes => Runtime.Scenes;
+
+    /// <summary>On by default: a step throws <see cref="UnexpectedErrorException"/> after an undeclared error line.</summary>
+    public bool ErrorsAreLoud { get; set; } = true;
+
+    /// <summary>Declares that error lines containing this text may be logged from now on (any number of them).</summary>
+    public HeadlessHost ExpectError(string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(text);
+        errorWatch.Expect(text);
+        return this;
+    }
+
+    /// <summary>Throws now if an undeclared error line was logged since the last check.</summary>
+    public void ThrowOnUnexpectedErrors()
+    {
+        if (errorWatch.TakeUnexpected() is { } line && ErrorsAreLoud) throw new UnexpectedErrorException(line);
+    }
 
     public HeadlessHost AddScene(string name, Action<SceneContext> build)
     {
@@ -58,8 +78,7 @@ public sealed class HeadlessHost
         {
             Clock.Advance(FrameSeconds);
             Runtime.RunFrame();
-            foreach (var k in releaseAfterFrame) Runtime.Input.QueueRelease(k);
-            releaseAfterFrame.Clear();
+            ThrowOnUnexpectedErrors();
         }
         return this;
     }
@@ -87,20 +106,26 @@ public sealed class HeadlessHost
     /// <summary>The key is down during the next frame, and released after it.</summary>
     public HeadlessHost PressKey(Key key)
     {
-        Runtime.Input.QueuePress(key);
-        releaseAfterFrame.Add(key);
+        Input.TapKey(key);
         return this;
     }
 
     public HeadlessHost HoldKey(Key key)
     {
-        Runtime.Input.QueuePress(key);
+        Input.SetKey(key, true);
         return this;
     }
 
     public HeadlessHost ReleaseKey(Key key)
     {
-        Runtime.Input.QueueRelease(key);
+        Input.SetKey(key, false);
+        return this;
+    }
+
+    /// <summary>Registers a driver that writes input at the start of every frame, as the window host does.</summary>
+    public HeadlessHost AddInputDriver(IInputDriver driver)
+    {
+        Runtime.AddInputDriver(driver);
         return this;
     }
 
@@ -118,9 +143,9 @@ public sealed class HeadlessHost
     /// <summary>Moves the pointer there, presses and releases the left button, and runs the frame that dispatches it.</summary>
     public HeadlessHost ClickAt(System.Numerics.Vector2 screenPoint)
     {
-        Runtime.Input.MousePosition = screenPoint;
-        Runtime.Input.SetMouseButton(MouseButton.Left, true);
-        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        Input.MousePosition = screenPoint;
+        Input.SetMouseButton(MouseButton.Left, true);
+        Input.SetMouseButton(MouseButton.Left, false);
         return Step();
     }
 
@@ -133,12 +158,52 @@ public sealed class HeadlessHost
         float range = slider.MaxValue - slider.MinValue;
         float to = range == 0 ? 0f : MathX.Clamp01((toValue - slider.MinValue) / range);
         var r = slider.ScreenRect;
-        Runtime.Input.MousePosition = new(r.X + r.Width * slider.NormalizedValue, r.Center.Y);
-        Runtime.Input.SetMouseButton(MouseButton.Left, true);
+        Input.MousePosition = new(r.X + r.Width * slider.NormalizedValue, r.Center.Y);
+        Input.SetMouseButton(MouseButton.Left, true);
         Step();
-        Runtime.Input.MousePosition = new(r.X + r.Width * to, r.Center.Y);
+        Input.MousePosition = new(r.X + r.Width * to, r.Center.Y);
         Step();
-        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        Input.SetMouseButton(MouseButton.Left, false);
         return Step();
+    }
+}
+
+/// <summary>A headless step logged an error line that the test had not declared.</summary>
+public sealed class UnexpectedErrorException(string line)
+    : Exception($"An error was logged that the test did not expect (declare it with ExpectError): {line}")
+{
+    public string Line { get; } = line;
+}
+
+/// <summary>Notes the first error line that no declared text covers.</summary>
+internal sealed class ErrorWatch : ILogSink
+{
+    private readonly List<string> expected = new();
+    private string? unexpected;
+
+    public void Expect(string text)
+    {
+        lock (expected) expected.Add(text);
+    }
+
+    public void Write(in LogLine line)
+    {
+        if (line.Level != LogLevel.Error) return;
+        lock (expected)
+        {
+            foreach (var text in expected)
+                if (line.Text.Contains(text, StringComparison.Ordinal)) return;
+            unexpected ??= line.Text;
+        }
+    }
+
+    public string? TakeUnexpected()
+    {
+        lock (expected)
+        {
+            var line = unexpected;
+            unexpected = null;
+            return line;
+        }
     }
 }

@@ -55,6 +55,7 @@ public class StartupTests
                 s.splashScreen = picture;
             });
         }).AddScene("Next", _ => { });
+        host.ExpectError("Splash screen not reported");
         host.Load("Start");
 
         Assert.True(picture.ActiveSelf);
@@ -126,7 +127,7 @@ public class StartupTests
         Assert.Equal(1f, store.GetFloat("gameMusic"));
         Assert.InRange(host.TimeWhen(() => host.Scene() == ShellHosts.MainMenu), 2.5f, 3f);
         // The services and the connectivity check stay for the rest of the run.
-        Assert.NotNull(host.Find("Services"));
+        Assert.NotNull(host.Find(ServiceHub.ObjectName));
         Assert.NotNull(host.Find("Connectivity"));
         Assert.Empty(host.Errors);
     }

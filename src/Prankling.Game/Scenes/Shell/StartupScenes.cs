@@ -1,7 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Ads;
-using Prankling.Game.Analytics;
 using Prankling.Game.Core;
 using Prankling.Game.Shell;
 using Prankling.Game.UI.Kit;
@@ -28,15 +27,7 @@ public static class StartupScenes
     public static void BuildSplash(SceneContext ctx)
     {
         // Made first, so that they are awake before anything reads them.
-        var services = ctx.Create("Services");
-        var driver = services.AddComponent<Gigglenook_OrvaneAdManager>();
-        services.AddComponent<Gigglenook_Ids>();
-        var analytics = services.AddComponent<Gigglenook_OrvaneAnalytics>();
-        services.AddComponent<Gigglenook_AdManager>(h =>
-        {
-            h.OrvaneAdManager = driver;
-            h.OrvaneAnalytics = analytics;
-        });
+        ServiceHub.Create(ctx);
         ctx.Create("Game Configuration").AddComponent<GameConfigration>();
         ctx.Create("Optimizer").AddComponent<Gigglenook_Optimizer>(o => o.waitTime = OptimizerWait);
         ConnectivityPopup.Build(ctx);

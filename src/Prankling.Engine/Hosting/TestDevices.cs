@@ -1,4 +1,4 @@
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>Device doubles for headless runs: every fact settable, nothing touches the machine.</summary>
 public static class TestDevices
@@ -12,7 +12,23 @@ public static class TestDevices
         Network = new FakeNetwork(),
         Application = new FakeApplication(log),
         Random = new SeededRandom(seed),
+        Calendar = new FakeCalendar(),
     };
+}
+
+/// <summary>A calendar that stands still until a test moves it, forwards or back.</summary>
+public sealed class FakeCalendar : ICalendar
+{
+    public DateTimeOffset Now { get; set; } = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Setting it keeps the time of day.</summary>
+    public DateOnly Today
+    {
+        get => DateOnly.FromDateTime(Now.DateTime);
+        set => Now = new DateTimeOffset(value.ToDateTime(TimeOnly.FromTimeSpan(Now.TimeOfDay)), Now.Offset);
+    }
+
+    public void AddDays(int days) => Now = Now.AddDays(days);
 }
 
 public sealed class FakeQuality : IQualitySettings
@@ -48,6 +64,8 @@ public sealed class FakeSystemInfo : ISystemInfo
     public int SystemMemorySizeMb { get; set; } = 4096;
     public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
     public bool IsEditor { get; set; }
+    /// <summary>A fresh folder name under the temporary folder, not created until something writes there.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "prankling-tests", Guid.NewGuid().ToString("N"));
 }
 
 public sealed class FakeNetwork : INetworkInfo

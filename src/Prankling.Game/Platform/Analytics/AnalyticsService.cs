@@ -1,0 +1,188 @@
+using System.Runtime.CompilerServices;
+using Prankling.Engine;
+
+namespace Prankling.Game.Platform.Analytics;
+
+/// <summary>
+/// The analytics and messaging service of this game: a local stand-in that really records. Each logged
+/// event goes at once, with its user id, user properties, session number and time, to analytics.db (or
+/// only to memory when made without a file, as in tests). Asynchronous answers are continued on the main
+/// loop. One service per runtime: <see cref="Of"/>.
+/// </summary>
+public sealed class AnalyticsService : IDisposable
+{
+    private static readonly ConditionalWeakTable<Runtime, AnalyticsService> services = new();
+
+    private const string InstanceIdKey = "app_instance_id";
+    private const string UserIdKey = "user_id";
+
+    private readonly AnalyticsDatabase? database;
+    private readonly Dictionary<string, string> memorySettings = new(StringComparer.Ordinal);
+    private readonly List<RecordedEvent> recorded = new();
+    private readonly Action<Action> post;
+    private readonly TimeProvider time;
+    private readonly EngineLog log;
+    private IReadOnlyDictionary<string, string> userProperties = new Dictionary<string, string>(StringComparer.Ordinal);
+    private string instanceId;
+    private long session;
+    private DateTimeOffset? lastEventTime;
+
+    public AnalyticsService(AnalyticsServiceOptions options)
+    {
+        log = options.Log;
+        time = options.Time ?? TimeProvider.System;
+        if (options.Post is { } p) post = p;
+        else
+        {
+            MainLoop = new MainLoopQueue();
+            post = MainLoop.Post;
+        }
+        if (options.DataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
+        DependencyCheckAnswer = options.DependencyCheckAnswer;
+
+        instanceId = GetSetting(InstanceIdKey) ?? "";
+        if (instanceId.Length == 0)
+        {
+            instanceId = Guid.NewGuid().ToString("N");
+            SetSetting(InstanceIdKey, instanceId);
+        }
+        UserId = GetSetting(UserIdKey);
+        if (database?.LastEvent(instanceId) is { } last)
+        {
+            session = last.Session;
+            lastEventTime = last.Time;
+        }
+        Messaging = new PushMessagingService(this, options.DataDir, log);
+    }
+
+    /// <summary>The service of this runtime; made on first use, without a file, unless one was installed.</summary>
+    public static AnalyticsService Of(Runtime runtime) =>
+        services.GetValue(runtime, r => new AnalyticsService(new AnalyticsServiceOptions { Log = r.Log }));
+
+    /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
+    public static void Install(Runtime runtime, AnalyticsService service) => services.AddOrUpdate(runtime, service);
+
+    /// <summary>The queue this service posts to when it was made without a main-loop dispatcher.</summary>
+    public MainLoopQueue? MainLoop { get; }
+
+    /// <summary>Runs the callbacks waiting in <see cref="MainLoop"/>; the main loop calls it once a frame.</summary>
+    public void RunPending() => MainLoop?.RunPending(log.Error);
+
+    public PushMessagingService Messaging { get; }
+    public AnalyticsDatabase? Database => database;
+
+    // ---- settings tests and the command line choose -------------------------------------------------
+
+    /// <summary>What the dependency check answers.</summary>
+    public DependencyStatus DependencyCheckAnswer { get; set; }
+
+    /// <summary>How the app instance id request ends (its id when completed).</summary>
+    public RequestOutcome InstanceIdOutcome { get; set; } = RequestOutcome.Completed;
+
+    // ---- the operations the game calls -------------------------------------------------------------
+
+    public bool CollectionEnabled { get; private set; } = true;
+    public string? UserId { get; private set; }
+    public IReadOnlyDictionary<string, string> UserProperties => userProperties;
+    public TimeSpan SessionTimeout { get; private set; } = TimeSpan.FromMinutes(30);
+    public long Session => session;
+    public string InstanceId => instanceId;
+
+    /// <summary>The events recorded since this service was made, oldest first.</summary>
+    public IReadOnlyList<RecordedEvent> Recorded => recorded;
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyCheckAnswer);
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+    /// <summary>A null value removes the property.</summary>
+    public void SetUserProperty(string name, string? value)
+    {
+        // Copied on change, so each recorded event can share the snapshot it was logged with.
+        var next = new Dictionary<string, string>(userProperties, StringComparer.Ordinal);
+        if (value is null) next.Remove(name);
+        else next[name] = value;
+        userProperties = next;
+    }
+
+    public void SetUserId(string? id)
+    {
+        UserId = id;
+        SetSetting(UserIdKey, id);
+    }
+
+    public void SetSessionTimeoutDuration(TimeSpan timeout) => SessionTimeout = timeout;
+
+    public void LogEvent(string name) => Record(name, []);
+
+    public void LogEvent(string name, string parameterName, long value) => Record(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, string parameterName, int value) => Record(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, string parameterName, double value) => Record(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, string parameterName, string value) => Record(name, [new AnalyticsParameter(parameterName, value)]);
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters) => Record(name, (AnalyticsParameter[])parameters.Clone());
+
+    /// <summary>Forgets this device's recorded events, user id and user properties.</summary>
+    public void ResetAnalyticsData()
+    {
+        database?.Forget(instanceId);
+        recorded.RemoveAll(e => e.InstanceId == instanceId);
+        SetUserId(null);
+        userProperties = new Dictionary<string, string>(StringComparer.Ordinal);
+        session = 0;
+        lastEventTime = null;
+    }
+
+    public Task<string> GetAnalyticsInstanceIdAsync() => InstanceIdOutcome.ToTask(instanceId);
+
+    /// <summary>Runs <paramref name="then"/> on the main loop once the task has ended (never inside this call).</summary>
+    public void ContinueOnMainThread(Task task, Action<Task> then) =>
+        task.ContinueWith(t => post(() => then(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    public void ContinueOnMainThread<T>(Task<T> task, Action<Task<T>> then) =>
+        task.ContinueWith(t => post(() => then(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    internal void Post(Action action) => post(action);
+
+    private void Record(string name, AnalyticsParameter[] parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!CollectionEnabled) return;
+        var now = time.GetUtcNow();
+        if (lastEventTime is not { } last || now - last > SessionTimeout) session++;
+        lastEventTime = now;
+        var e = new RecordedEvent(now, instanceId, session, UserId, userProperties, name, parameters);
+        recorded.Add(e);
+        database?.Append(e);
+    }
+
+    internal string? GetSetting(string key) =>
+        database is not null ? database.GetSetting(key) : memorySettings.GetValueOrDefault(key);
+
+    internal void SetSetting(string key, string? value)
+    {
+        if (database is not null) database.SetSetting(key, value);
+        else if (value is null) memorySettings.Remove(key);
+        else memorySettings[key] = value;
+    }
+
+    public void Dispose()
+    {
+        Messaging.Dispose();
+        database?.Dispose();
+    }
+}
+
+public sealed class AnalyticsServiceOptions
+{
+    public required EngineLog Log { get; init; }
+    /// <summary>Folder of analytics.db and inbox/; none keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Posts a callback to the main loop; none gives the service its own <see cref="AnalyticsService.MainLoop"/>.</summary>
+    public Action<Action>? Post { get; init; }
+    public TimeProvider? Time { get; init; }
+    public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
+}
