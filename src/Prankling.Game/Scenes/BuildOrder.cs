@@ -10,6 +10,7 @@ public static class BuildOrder
         new(Shell.StartupScenes.Splash, Shell.StartupScenes.BuildSplash),
         new(Shell.StartupScenes.Loading, Shell.StartupScenes.BuildLoading),
         new("Sandbox", SandboxScene.Build),
+        new(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build),
         new(Gameplay.GameplayScene.Name, Gameplay.GameplayScene.Build),
         new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
         new(Shell.TemplateMenuScene.Name, Shell.TemplateMenuScene.Build),
