@@ -4,7 +4,9 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -36,6 +38,14 @@ public static class Program
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3", CustomParser = WholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the autopilot plays the level in the gameplay scene (a demo)." };
+        var level = new Option<int?>("--level") { Description = "Play this level (its number as the game shows it, 1 for the first); stored as the selected level.", HelpName = "N", CustomParser = WholeNumber };
+        var ads = new Option<AdNetworkSettings>("--ads")
+        {
+            Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
+            HelpName = "SETTINGS",
+            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+        };
 
         scene.Validators.Add(r =>
         {
@@ -56,6 +66,11 @@ public static class Program
             var v = r.GetValueOrDefault<string>();
             if (v is not null && !WindowState.TryParseSize(v, out _, out _)) r.AddError($"--windowed expects WIDTHxHEIGHT, such as 1280x720 (got '{v}').");
         });
+        level.Validators.Add(r =>
+        {
+            if (TryValue(r, out int? v) && v is { } n && (n < 1 || n > Game.Scenes.Gameplay.LevelTable.Levels.Length))
+                r.AddError($"--level must be 1 to {Game.Scenes.Gameplay.LevelTable.Levels.Length}.");
+        });
         quality.Validators.Add(r =>
         {
             if (TryValue(r, out int? v) && v is < 0 or > 3) r.AddError("--quality must be 0, 1, 2 or 3.");
@@ -63,7 +78,7 @@ public static class Program
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
-            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor,
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor, ads, autoplay, level,
         };
         root.Validators.Add(r =>
         {
@@ -99,6 +114,9 @@ public static class Program
                 Quality = r.GetValue(quality),
                 Headless = r.GetValue(headless),
                 Editor = r.GetValue(editor),
+                Autoplay = r.GetValue(autoplay),
+                Level = r.GetValue(level),
+                Ads = r.GetValue(ads),
             }, started);
         });
         return parsed.Invoke();
@@ -167,8 +185,9 @@ public static class Program
         }
 
         var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
 
@@ -261,9 +280,23 @@ public static class Program
             Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
+        // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
+        if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
+        if (s.Autoplay) runtime.AddInputDriver(new Game.Scenes.Gameplay.Autopilot(runtime));
+        if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
+        InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
+    }
+
+    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
+    {
+        var ads = s.Ads ?? AdNetworkSettings.Default;
+        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
+        AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
     private sealed class LaunchSettings
@@ -279,5 +312,8 @@ public static class Program
         public int? Quality { get; init; }
         public bool Headless { get; init; }
         public bool Editor { get; init; }
+        public bool Autoplay { get; init; }
+        public int? Level { get; init; }
+        public AdNetworkSettings? Ads { get; init; }
     }
 }

@@ -55,7 +55,7 @@ public sealed class CommandLineTests
             if (scene is not null) args.AddRange(new[] { "--scene", scene });
             var r = GameProcess.Run(false, Timeout, args.ToArray());
             Assert.True(r.ExitCode == 0, r.Stderr);
-            Assert.Contains($"Ran 30 frames headless in scene '{scene ?? "Boot"}'", r.Stderr);
+            Assert.Contains($"Ran 30 frames headless in scene '{scene ?? "Splash"}'", r.Stderr);
             Assert.DoesNotContain("error:", r.Stderr);
             Assert.True(File.Exists(Path.Combine(dir.FullName, "prankling.log")), "no log file in the data folder");
         }

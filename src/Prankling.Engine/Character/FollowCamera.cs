@@ -6,9 +6,8 @@ namespace Prankling.Engine;
 /// Keeps its object behind and above a target, looking at it. The view orbits the target by
 /// <see cref="Yaw"/> (degrees about the vertical, measured from the camera parent's facing when it has a
 /// parent, so that turning the parent swings the view with it) and <see cref="Pitch"/> (degrees down).
-/// The player turns it by dragging the pointer while <see cref="PointerOrbitAllowed"/> is set (the host
-/// decides when the pointer is over free screen), by Q and E, or by the look stick; <see cref="IsLocked"/>
-/// stops all of that. The position follows smoothly; <see cref="Smoothing"/> 0 snaps.
+/// The player turns it by dragging the pointer over free screen (<see cref="InputState.PointerFreeForWorld"/>),
+/// by the turn keys (Z and C) or by the look stick; <see cref="IsLocked"/> stops all of that. The position follows smoothly; <see cref="Smoothing"/> 0 snaps.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -32,11 +31,20 @@ public sealed class FollowCamera : Component
     public Key TurnLeftKey { get; set; } = Key.Z;
     public Key TurnRightKey { get; set; } = Key.C;
 
-    /// <summary>Set by the host each frame: the pointer is held over free screen and its drag turns the view.</summary>
-    public bool PointerOrbitAllowed { get; set; }
-
     /// <summary>While set, the player cannot turn the view (it still follows the target).</summary>
     public bool IsLocked { get; set; }
+
+    /// <summary>
+    /// Layers of the solid colliders the view must not pass through (walls, furniture); 0 for none. When one
+    /// stands between the target and the wanted place, the camera comes in to just in front of it.
+    /// </summary>
+    public int ObstacleLayers { get; set; }
+
+    /// <summary>Gap kept between the camera and a wall in front of it.</summary>
+    public float WallMargin { get; set; } = 0.3f;
+
+    /// <summary>Closest the camera comes to the point it looks at.</summary>
+    public float MinDistance { get; set; } = 0.6f;
 
     /// <summary>Where the camera wants to be this frame, in world space.</summary>
     public Vector3 DesiredPosition
@@ -84,11 +92,44 @@ public sealed class FollowCamera : Component
         placed = true;
     }
 
+    /// <summary>
+    /// How far from the pivot the view is clear towards <paramref name="desired"/>: infinity when nothing is in
+    /// the way. Five rays (the centre and the corners of a small square round it) stand for the near plane.
+    /// </summary>
+    private float ClearDistance(Vector3 desired)
+    {
+        if (ObstacleLayers == 0) return float.PositiveInfinity;
+        var pivot = Pivot;
+        var back = desired - pivot;
+        float length = back.Length();
+        if (length < 1e-4f) return float.PositiveInfinity;
+        var dir = back / length;
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
+        var up = Vector3.Cross(dir, side);
+        float best = float.PositiveInfinity;
+        const float spread = 0.18f;
+        for (int i = 0; i < 5; i++)
+        {
+            var offset = i switch
+            {
+                1 => (side + up) * spread,
+                2 => (side - up) * spread,
+                3 => (-side + up) * spread,
+                4 => (-side - up) * spread,
+                _ => Vector3.Zero,
+            };
+            if (Runtime.Physics.Raycast(pivot + offset, dir, out var hit, length + WallMargin, ObstacleLayers, hitTriggers: false))
+                best = MathF.Min(best, MathF.Max(MinDistance, hit.Distance - WallMargin));
+        }
+        return best;
+    }
+
     private void ReadTurnInput(float dt)
     {
         var input = Input;
         float yaw = 0f, pitch = 0f;
-        if (PointerOrbitAllowed)
+        if (input.PointerFreeForWorld)
         {
             yaw += input.MouseDelta.X * PointerSensitivity;
             pitch += input.MouseDelta.Y * PointerSensitivity;
@@ -103,7 +144,13 @@ public sealed class FollowCamera : Component
 
     private void Place(float k)
     {
-        var pos = Vector3.Lerp(transform.Position, DesiredPosition, MathX.Clamp01(k));
+        var desired = DesiredPosition;
+        float clear = ClearDistance(desired);
+        var pivot = Pivot;
+        var wanted = clear < float.PositiveInfinity ? pivot + Vector3.Normalize(desired - pivot) * clear : desired;
+        var pos = Vector3.Lerp(transform.Position, wanted, MathX.Clamp01(k));
+        // Coming in never waits for the smoothing: a wall may not stand between the eye and the target.
+        if (clear < float.PositiveInfinity && Vector3.Distance(pivot, pos) > clear) pos = wanted;
         transform.Position = pos;
         var look = Pivot - pos;
         if (look.LengthSquared() > 1e-8f) transform.Rotation = MathX.LookRotation(look);

@@ -1,0 +1,411 @@
+using Microsoft.Data.Sqlite;
+
+namespace Prankling.Engine.Hosting;
+
+/// <summary>
+/// The persistent store on disk: one SQLite file, one table of (key, kind, value).
+/// Reads come from a dictionary loaded when the file is opened; every write goes to the dictionary and
+/// then straight to the file through one prepared statement, so nothing waits for a save.
+/// <para>
+/// Durability: the file runs in WAL mode with synchronous=NORMAL. A commit then appends its frames to the
+/// WAL file with a plain write() before the call returns; the bytes sit in the operating system's cache,
+/// which outlives our process, so a process killed right after a Set keeps the value. Only an OS crash or
+/// power cut can lose the last commits, and <see cref="Flush"/> closes that gap by checkpointing, which
+/// syncs the WAL and the database file. synchronous=FULL would fsync on every Set and cost milliseconds.
+/// </para>
+/// <para>
+/// Failures never stop the game: a file that is not a database, fails its check or holds a table of
+/// another shape is moved aside (kept, never deleted) and a fresh file started; a file that cannot take
+/// writes (read-only, disk full) is reported once and the values live on in memory.
+/// </para>
+/// <para>
+/// The file is locked exclusively for the whole session (cheaper commits). A second copy of the game
+/// started meanwhile reads the values saved so far and keeps its own changes in memory.
+/// </para>
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string DefaultFileName = "store.db";
+    private const string Table = "kv";
+    private const int KindInt = 0;
+    private const int KindFloat = 1;
+
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    // Keys written while the file refused writes; written again once it takes them.
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly EngineLog log;
+    private SqliteConnection? connection;
+    private SqliteCommand? upsert;
+    private SqliteParameter? keyParam;
+    private SqliteParameter? kindParam;
+    private SqliteParameter? valueParam;
+    private bool writeFailureReported;
+
+    /// <summary>Opens (or creates) the store in this file. Never throws for a bad or unwritable file.</summary>
+    public SqliteKeyValueStore(string path, EngineLog log) : this(path, log, new SqliteStoreTestOptions()) { }
+
+    internal SqliteKeyValueStore(string path, EngineLog log, SqliteStoreTestOptions test)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        this.log = log;
+        Open(test);
+    }
+
+    /// <summary>Opens the store file of a data folder (created if missing).</summary>
+    public static SqliteKeyValueStore OpenInFolder(string dataDir, EngineLog log) =>
+        new(System.IO.Path.Combine(dataDir, DefaultFileName), log);
+
+    public string Path { get; }
+
+    /// <summary>False when the store runs from memory only because the file could not be opened.</summary>
+    public bool IsPersistent => connection is not null;
+
+    /// <summary>Where a corrupt file was moved on open, if it was.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    public int Count => values.Count;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : defaultValue;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        if (upsert is null) return;
+        if (unsaved.Count > 0 && !WriteUnsaved()) { unsaved.Add(key); return; }
+        if (!TryWrite(key, value)) unsaved.Add(key);
+    }
+
+    /// <summary>Checkpoints the WAL into the database file, syncing both: every write so far survives a power cut.</summary>
+    public void Flush()
+    {
+        if (connection is null) return;
+        if (unsaved.Count > 0 && !WriteUnsaved()) return;
+        try
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(FULL);";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (upsert is not null && unsaved.Count > 0) WriteUnsaved();
+        upsert?.Dispose();
+        upsert = null;
+        // Closing the last connection checkpoints and removes the WAL file.
+        connection?.Dispose();
+        connection = null;
+    }
+
+    // ---- writing ---------------------------------------------------------------------------------
+
+    private bool TryWrite(string key, StoredValue value)
+    {
+        try
+        {
+            keyParam!.Value = key;
+            kindParam!.Value = value.IsFloat ? KindFloat : KindInt;
+            valueParam!.Value = value.IsFloat ? BitConverter.SingleToInt32Bits(value.Float) : value.Int;
+            upsert!.ExecuteNonQuery();
+            if (writeFailureReported)
+            {
+                writeFailureReported = false;
+                log.Info($"Store file '{Path}' takes writes again.");
+            }
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure(e);
+            return false;
+        }
+    }
+
+    private bool WriteUnsaved()
+    {
+        foreach (var key in unsaved.ToArray())
+        {
+            if (!TryWrite(key, values[key])) return false;
+            unsaved.Remove(key);
+        }
+        return true;
+    }
+
+    private void ReportWriteFailure(SqliteException e)
+    {
+        if (writeFailureReported) return;
+        writeFailureReported = true;
+        log.Error($"Store file '{Path}' cannot be written ({Describe(e)}); values are kept in memory for this session.");
+    }
+
+    // ---- opening ---------------------------------------------------------------------------------
+
+    private void Open(SqliteStoreTestOptions test)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Store folder for '{Path}' cannot be created ({e.Message}); values are kept in memory only.");
+            return;
+        }
+
+        var first = TryOpen(test, out var problem, out var corrupt);
+        if (first is not null) { Adopt(first, test); return; }
+
+        if (!corrupt)
+        {
+            log.Error($"Store file '{Path}' cannot be opened ({problem}); values are kept in memory only.");
+            TryLoadReadOnly();
+            return;
+        }
+
+        string? moved = MoveAside();
+        if (moved is null)
+        {
+            log.Error($"Store file '{Path}' is corrupt ({problem}) and cannot be moved aside; values are kept in memory only.");
+            return;
+        }
+        MovedAsidePath = moved;
+        log.Error($"Store file '{Path}' is corrupt ({problem}); moved it to '{moved}' and started a fresh store.");
+        values.Clear();
+        var fresh = TryOpen(test, out problem, out _);
+        if (fresh is not null) Adopt(fresh, test);
+        else log.Error($"Fresh store file '{Path}' cannot be opened ({problem}); values are kept in memory only.");
+    }
+
+    /// <summary>Opens, checks and loads the file. Null with the reason when it fails.</summary>
+    private SqliteConnection? TryOpen(SqliteStoreTestOptions test, out string problem, out bool corrupt)
+    {
+        problem = "";
+        corrupt = false;
+        values.Clear();
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled handle would keep the file open after Dispose and block moving it aside.
+            Pooling = false,
+            // A file held by another copy of the game should not stall start-up for long.
+            DefaultTimeout = 1,
+        }.ToString();
+        var conn = new SqliteConnection(cs);
+        try
+        {
+            conn.Open();
+            // One game process owns the file: holding the lock for the whole session spares the
+            // lock and shared-memory calls of every commit, and keeps a second copy of the game out.
+            Execute(conn, "PRAGMA locking_mode=EXCLUSIVE;");
+            // Takes effect only on a new file. A few dozen small rows fit in small pages; each commit then
+            // appends a quarter of the bytes to the WAL, and the syncing checkpoints come four times as rarely.
+            Execute(conn, "PRAGMA page_size=1024;");
+            string check = Scalar(conn, "PRAGMA quick_check;") as string ?? "";
+            if (check != "ok")
+            {
+                corrupt = true;
+                problem = "integrity check failed: " + check;
+                conn.Dispose();
+                return null;
+            }
+            if (!EnsureTable(conn, out problem))
+            {
+                corrupt = true;
+                conn.Dispose();
+                return null;
+            }
+            Load(conn);
+            return conn;
+        }
+        catch (SqliteException e)
+        {
+            corrupt = e.SqliteErrorCode is 26 /* NOTADB */ or 11 /* CORRUPT */;
+            problem = Describe(e);
+            conn.Dispose();
+            return null;
+        }
+    }
+
+    private void Adopt(SqliteConnection conn, SqliteStoreTestOptions test)
+    {
+        connection = conn;
+        try
+        {
+            // Best effort: on a read-only file these fail and the store still serves its values.
+            Execute(conn, "PRAGMA journal_mode=WAL;");
+            Execute(conn, "PRAGMA synchronous=NORMAL;");
+            if (test.MaxPageCount is { } pages) Execute(conn, $"PRAGMA max_page_count={pages};");
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure(e);
+        }
+        upsert = conn.CreateCommand();
+        upsert.CommandText =
+            $"INSERT INTO {Table}(key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        keyParam = upsert.Parameters.Add("$key", SqliteType.Text);
+        kindParam = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        valueParam = upsert.Parameters.Add("$value", SqliteType.Integer);
+        try { upsert.Prepare(); }
+        catch (SqliteException) { /* prepared again on first use */ }
+        if (test.ForceReadOnly)
+        {
+            // Stands in for a file the OS will not let us write: SQLite then opens it read-only.
+            Execute(conn, "PRAGMA query_only=ON;");
+        }
+    }
+
+    /// <summary>
+    /// Creates the table on a new file, or checks the shape of an existing one. Values are stored as a
+    /// 32-bit pattern in an integer column: floats keep every bit (SQLite would turn NaN into NULL).
+    /// </summary>
+    private static bool EnsureTable(SqliteConnection conn, out string problem)
+    {
+        problem = "";
+        var columns = new List<(string Name, string Type, bool NotNull, int Pk)>();
+        using (var cmd = conn.CreateCommand())
+        {
+            cmd.CommandText = $"PRAGMA table_info({Table});";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) columns.Add((r.GetString(1), r.GetString(2).ToUpperInvariant(), r.GetInt32(3) != 0, r.GetInt32(5)));
+        }
+        if (columns.Count == 0)
+        {
+            try
+            {
+                Execute(conn, $"CREATE TABLE IF NOT EXISTS {Table}(key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 8 /* READONLY */)
+            {
+                // A read-only file without our table: nothing to load, writes will be reported.
+            }
+            return true;
+        }
+        bool ok = columns.Count == 3
+            && columns[0] is ("key", "TEXT", _, 1)
+            && columns[1] is ("kind", "INTEGER", _, 0)
+            && columns[2] is ("value", "INTEGER", _, 0);
+        if (!ok) problem = $"table '{Table}' has an unexpected shape: " + string.Join(", ", columns.Select(c => $"{c.Name} {c.Type}"));
+        return ok;
+    }
+
+    private void Load(SqliteConnection conn)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = $"SELECT key, kind, value FROM {Table};";
+        using var r = cmd.ExecuteReader();
+        int skipped = 0;
+        while (r.Read())
+        {
+            if (r.IsDBNull(0) || r.IsDBNull(1) || r.IsDBNull(2) || r.GetFieldType(2) != typeof(long)) { skipped++; continue; }
+            string key = r.GetString(0);
+            long kind = r.GetInt64(1);
+            long raw = r.GetInt64(2);
+            if (raw < int.MinValue || raw > int.MaxValue || kind is not (KindInt or KindFloat)) { skipped++; continue; }
+            values[key] = kind == KindFloat ? StoredValue.Of(BitConverter.Int32BitsToSingle((int)raw)) : StoredValue.Of((int)raw);
+        }
+        if (skipped > 0) log.Error($"Store file '{Path}': skipped {skipped} unreadable row(s).");
+    }
+
+    /// <summary>Last resort for a file we may not write: read its values without touching it.</summary>
+    private void TryLoadReadOnly()
+    {
+        if (!File.Exists(Path)) return;
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder
+            {
+                // immutable: no -shm/-wal files are needed, so a read-only folder still reads.
+                DataSource = new Uri(Path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString();
+            using var conn = new SqliteConnection(cs);
+            conn.Open();
+            if (EnsureTable(conn, out _)) Load(conn);
+        }
+        catch (SqliteException e)
+        {
+            log.Error($"Store file '{Path}' cannot be read either ({Describe(e)}).");
+            values.Clear();
+        }
+    }
+
+    /// <summary>Renames the file and its WAL companions to the first free "corrupt-n" name.</summary>
+    private string? MoveAside()
+    {
+        SqliteConnection.ClearAllPools();
+        string? target = null;
+        for (int n = 1; n < 10000 && target is null; n++)
+        {
+            string candidate = $"{Path}.corrupt-{n}";
+            if (!File.Exists(candidate)) target = candidate;
+        }
+        if (target is null) return null;
+        try
+        {
+            File.Move(Path, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot move '{Path}' aside: {e.Message}");
+            return null;
+        }
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            // A WAL left beside a fresh file would be replayed into it.
+            try
+            {
+                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Cannot move '{Path + suffix}' aside: {e.Message}");
+            }
+        }
+        return target;
+    }
+
+    private static object? Scalar(SqliteConnection conn, string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection conn, string sql)
+    {
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static string Describe(SqliteException e) => $"SQLite error {e.SqliteErrorCode}: {e.Message}";
+}
+
+/// <summary>Ways for tests to put the file into states that are hard to reach for real (root ignores permissions).</summary>
+internal sealed class SqliteStoreTestOptions
+{
+    /// <summary>Writes fail as on a read-only file.</summary>
+    public bool ForceReadOnly { get; init; }
+    /// <summary>Caps the file size in pages: writes beyond it fail as on a full disk.</summary>
+    public int? MaxPageCount { get; init; }
+}
