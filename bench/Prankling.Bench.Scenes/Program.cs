@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Scenes;
 
 // Load time and frame time of whole scenes in a real window: for each scene, the time from asking for it
