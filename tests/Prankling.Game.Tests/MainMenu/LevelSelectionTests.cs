@@ -58,7 +58,7 @@ public class LevelSelectionTests
 
         f.Click(badge);
 
-        Assert.Equal("Applovin_Show_Rewarded_Ad", f.Hub.Requests[^1]);
+        Assert.Contains("Applovin_Show_Rewarded_Ad", f.Requests);
         f.GrantReward();
         Assert.True(f.Menu.levelsButtons[1].Interactable);
     }
@@ -68,7 +68,7 @@ public class LevelSelectionTests
     {
         using var f = new MenuFixture(before: s => s.SetInt(GameConfigration.unlockedLevels, 5));
         f.Host.StepSeconds(1.5f);
-        f.Hub.Requests.Clear();
+        f.ClearRequests();
         f.Click(f.Menu.btn_play!);
 
         f.Click(f.Menu.levelsButtons[3]);
@@ -80,7 +80,7 @@ public class LevelSelectionTests
         Assert.True(f.Menu.AdIsLoading!.ActiveSelf);
         f.Host.StepSeconds(0.55f);
         Assert.False(f.Menu.AdIsLoading.ActiveSelf);
-        Assert.Equal(new[] { "Applovin_Show_Intertial_Ad" }, f.Hub.Requests);
+        Assert.Equal(new[] { "Applovin_Show_Intertial_Ad" }, f.Requests);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Prankling.Engine;
 using Prankling.Game.Ads;
 using Prankling.Game.Analytics;
 using Prankling.Game.Core;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Platform.DailyReward;
 using Prankling.Game.Scenes;
@@ -20,15 +21,15 @@ internal sealed class MenuFixture : IDisposable
     public MenuFixture(IKeyValueStore? store = null, Action<IKeyValueStore>? before = null, bool hub = true, bool keepDailyOpen = false)
     {
         Host = new HeadlessHost(store);
-        // Every scene of the game but the level itself, which a stand-in replaces so these tests stay about the menu.
+        // Every scene of the game but the level itself, which a stand-in replaces: it notes what it starts with.
         foreach (var scene in BuildOrder.Scenes)
             if (scene.Name != "Gameplay") Host.Scenes.Add(scene);
+        Ads = new Tests.Ads.ScriptedAdNetwork(() => Host.Time.GameTime);
+        Platform.AdNetwork.AdNetworks.Install(Host.Runtime, Ads);
         Host.AddScene("Services", ctx =>
         {
             if (!hub) return;
-            var services = ctx.Create("Services");
-            var h = services.AddComponent<MenuRecordingHub>();
-            h.OrvaneAnalytics = services.AddComponent<Gigglenook_OrvaneAnalytics>(r => r.isFirebaseInitialized = true);
+            Prankling.Game.Ads.ServiceHub.Create(ctx).OrvaneAnalytics.isFirebaseInitialized = true;
         });
         Host.AddScene("Gameplay", ctx =>
         {
@@ -39,8 +40,15 @@ internal sealed class MenuFixture : IDisposable
         Host.AddScene("Nothing", _ => { });
         if (!hub) Gigglenook_AdManager.Instance = null;
         Host.Load("Services");
-        // Marked once awake: an object kept while its scene is being built would never wake.
-        if (hub) Host.Scenes.DontDestroyOnLoad(Host.Find("Services")!);
+        if (hub)
+        {
+            // As the connectivity check starts it: the driver initialises 2 s later.
+            Hub.StartRoutine(Hub.OrvaneAdManager!.wait());
+            Host.StepSeconds(2.05f);
+            Ads.RaiseInitialized();
+            Host.Step();
+        }
+        Arm();
         before?.Invoke(Host.Store);
         Host.Load(MainMenuScene.Name);
         Host.Step();
@@ -55,7 +63,7 @@ internal sealed class MenuFixture : IDisposable
     public HeadlessHost Host { get; }
     public IKeyValueStore Store => Host.Store;
     public UiManager_MainMenu Menu => UiManager_MainMenu.instance!;
-    public MenuRecordingHub Hub => (MenuRecordingHub)Gigglenook_AdManager.Instance!;
+    public Gigglenook_AdManager Hub => Gigglenook_AdManager.Instance!;
     public (int Level, int Character)? GameplayStartedWith { get; private set; }
     public FakeCalendar Calendar => (FakeCalendar)Host.Runtime.Device.Calendar;
 
@@ -64,8 +72,33 @@ internal sealed class MenuFixture : IDisposable
 
     public int Clicks => Host.Audio!.CountStarts(Menu.audio_buttonClick!.Clip!.Name);
 
+    public Tests.Ads.ScriptedAdNetwork Ads { get; }
+
+    public Gigglenook_Ids Ids => Hub.OrvaneAdManager!.Ids!;
+
+    /// <summary>An interstitial and a rewarded advertisement are ready (each is used up when shown).</summary>
+    public void Arm()
+    {
+        if (!Gigglenook_AdManager.Instance.Alive()) return;
+        Ads.Ready.Add((AdFormat.Interstitial, Ids.Applovin_Intertial_adUnitId));
+        Ads.Ready.Add((AdFormat.Rewarded, Ids.Applovin_Rewarded_adUnitId));
+    }
+
+    private int requestsFrom;
+
+    /// <summary>The menu's ad requests as they reached the network, by the hub operation that makes them.</summary>
+    public List<string> Requests => Ads.Calls.Skip(requestsFrom).Select(c =>
+        c == "show " + Ids.Applovin_Mrec_adUnitId ? "Applovin_Show_MREC_Ad"
+        : c == "hide " + Ids.Applovin_Mrec_adUnitId ? "Applovin_Hide_MREC_Ad"
+        : c == "show " + Ids.Applovin_Intertial_adUnitId ? "Applovin_Show_Intertial_Ad"
+        : c == "show " + Ids.Applovin_Rewarded_adUnitId ? "Applovin_Show_Rewarded_Ad"
+        : null).OfType<string>().ToList();
+
+    public void ClearRequests() => requestsFrom = Ads.Calls.Count;
+
     public MenuFixture Click(UiWidget widget)
     {
+        Arm();
         Assert.True(widget.IsShown, $"{widget} is not on screen");
         Host.Click(widget);
         return this;
@@ -74,9 +107,13 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Runs the reward action of the last rewarded request, as the hub does when the ad closes with a reward.</summary>
     public void GrantReward()
     {
-        var action = Hub.LastRewardAction ?? throw new InvalidOperationException("No rewarded request was made.");
-        Hub.LastRewardAction = null;
-        action();
+        string unit = Ids.Applovin_Rewarded_adUnitId;
+        var info = new AdInfo("test", unit, "REWARDED", 0);
+        var reports = Ads.Reports(AdFormat.Rewarded);
+        reports.RaiseRewardReceived(unit, new AdReward("coins", 1), info);
+        reports.RaiseHidden(unit, info);
+        Host.Step();
+        Arm();
     }
 
     public int Coins => Store.GetInt(GameConfigration.playerCoins);
@@ -102,23 +139,4 @@ internal sealed class RecordingStore : IKeyValueStore
     public void SetFloat(string key, float value) { Writes.Add(key); inner.SetFloat(key, value); }
     public bool HasKey(string key) => inner.HasKey(key);
     public void Flush() => Writes.Add("<flush>");
-}
-
-/// <summary>A hub that shows nothing: it keeps the names of the requests and the last reward action.</summary>
-internal sealed class MenuRecordingHub : Gigglenook_AdManager
-{
-    public readonly List<string> Requests = new();
-    public Action? LastRewardAction;
-
-    public override void Applovin_Show_MainMenu_Banner_Ad() => Requests.Add(nameof(Applovin_Show_MainMenu_Banner_Ad));
-    public override void Applovin_Show_Intertial_Ad() => Requests.Add(nameof(Applovin_Show_Intertial_Ad));
-    public override void Applovin_Show_MREC_Ad() => Requests.Add(nameof(Applovin_Show_MREC_Ad));
-    public override void Applovin_Hide_MREC_Ad() => Requests.Add(nameof(Applovin_Hide_MREC_Ad));
-    public override void Applovin_Show_AppOpen_Ad() => Requests.Add(nameof(Applovin_Show_AppOpen_Ad));
-
-    public override void Applovin_Show_Rewarded_Ad(Action action)
-    {
-        Requests.Add(nameof(Applovin_Show_Rewarded_Ad));
-        LastRewardAction = action;
-    }
 }

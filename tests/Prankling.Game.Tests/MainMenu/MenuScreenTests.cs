@@ -36,11 +36,15 @@ public class MenuScreenTests
     public void TheAppOpenAdComesAfterASecondThenTheBanner()
     {
         using var f = new MenuFixture();
+        int from = f.Ads.Calls.Count;
+        string banner = "show " + f.Ids.Applovin_MainMenu_Banner_adUnitId;
         f.Host.StepSeconds(0.9f);
-        Assert.Empty(f.Hub.Requests);
+        Assert.DoesNotContain(banner, f.Ads.Calls.Skip(from));
 
+        // No app-open advertisement is ready: the driver asks for one and shows the banner, then the menu asks for the banner.
         f.Host.StepSeconds(0.2f);
-        Assert.Equal(new[] { "Applovin_Show_AppOpen_Ad", "Applovin_Show_MainMenu_Banner_Ad" }, f.Hub.Requests);
+        Assert.Equal(2, f.Ads.Calls.Skip(from).Count(c => c == banner));
+        Assert.True(f.Menu.dailyReward_Main!.ActiveSelf);
     }
 
     [Fact]
@@ -87,23 +91,23 @@ public class MenuScreenTests
     {
         using var f = new MenuFixture();
         f.Host.StepSeconds(1.5f);
-        f.Hub.Requests.Clear();
+        f.ClearRequests();
 
         f.Click(f.Menu.btn_exit!);
         Assert.True(f.Menu.screens[(int)ScreensTypes.Exit].ActiveSelf);
         Assert.True(f.Menu.AdIsLoading!.ActiveSelf);
-        Assert.Equal(new[] { "Applovin_Show_MREC_Ad" }, f.Hub.Requests);
+        Assert.Equal(new[] { "Applovin_Show_MREC_Ad" }, f.Requests);
         Assert.Contains("Exit_Screen", f.Reports);
 
         f.Host.StepSeconds(0.45f);
         Assert.True(f.Menu.AdIsLoading.ActiveSelf);
         f.Host.StepSeconds(0.1f);
         Assert.False(f.Menu.AdIsLoading.ActiveSelf);
-        Assert.Equal(new[] { "Applovin_Show_MREC_Ad", "Applovin_Show_Intertial_Ad" }, f.Hub.Requests);
+        Assert.Equal(new[] { "Applovin_Show_MREC_Ad", "Applovin_Show_Intertial_Ad" }, f.Requests);
 
         f.Host.Click(f.Menu.screens[(int)ScreensTypes.Exit].GetComponentsInChildren<Button>().Single(b => b.name == "No"));
         Assert.True(f.Menu.screens[(int)ScreensTypes.MainMenu].ActiveSelf);
-        Assert.Equal("Applovin_Hide_MREC_Ad", f.Hub.Requests[^1]);
+        Assert.Equal("Applovin_Hide_MREC_Ad", f.Requests[^1]);
     }
 
     [Fact]

@@ -98,19 +98,21 @@ internal static class MenuBackdrop
         }
     }
 
-    /// <summary>Every baby on the spot in front of the corner; only the selected one is shown.</summary>
+    /// <summary>The baby on the spot in front of the corner, dressed as the selected character.</summary>
     public static MenuShowcase BuildShowcase(SceneContext ctx)
     {
         var spot = ctx.Create("Showcase");
         spot.Transform.Position = BabySpot;
         spot.Transform.Rotation = MathX.Euler(0f, 196f, 0f);
-        var babies = new GameObject[MenuBabies.Count];
-        for (int i = 0; i < babies.Length; i++)
+        var baby = Gameplay.Characters.BuildBaby(ctx, "Menu Baby", spot.Transform);
+        baby.Root.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
+        var animator = baby.Root.AddComponent<Animator>();
+        animator.Controller = ProceduralClips.CharacterController(speedDriven: false);
+        return spot.AddComponent<MenuShowcase>(s =>
         {
-            babies[i] = MenuBabies.Build(ctx, i, spot.Transform);
-            babies[i].Transform.LocalScale = new Vector3(1.15f, 1.15f, 1.15f);
-            babies[i].SetActive(false);
-        }
-        return spot.AddComponent<MenuShowcase>(s => s.babies = babies);
+            s.outfits = baby.Models.ToArray();
+            s.hairs = baby.Hairs.ToArray();
+            s.animator = animator;
+        });
     }
 }

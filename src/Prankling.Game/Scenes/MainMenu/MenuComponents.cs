@@ -6,7 +6,10 @@ namespace Prankling.Game.Scenes.MainMenu;
 /// <summary>Shows the stored selected character in front of the backdrop, waving now and then.</summary>
 public sealed class MenuShowcase : Component
 {
-    public GameObject[] babies = Array.Empty<GameObject>();
+    /// <summary>Per character index, the outfit and the hair of the one baby on show.</summary>
+    public GameObject[] outfits = Array.Empty<GameObject>();
+    public GameObject[] hairs = Array.Empty<GameObject>();
+    public Animator? animator;
     public float waveEvery = 7f;
 
     private int shown = -1;
@@ -15,15 +18,19 @@ public sealed class MenuShowcase : Component
     protected override void Update()
     {
         int selected = Store.GetInt(GameConfigration.selectedCharacter);
-        if (selected != shown && selected >= 0 && selected < babies.Length)
+        if (selected != shown && selected >= 0 && selected < outfits.Length)
         {
-            for (int i = 0; i < babies.Length; i++) babies[i].SetActive(i == selected);
+            for (int i = 0; i < outfits.Length; i++)
+            {
+                outfits[i].SetActive(i == selected);
+                hairs[i].SetActive(i == selected);
+            }
             shown = selected;
         }
-        if (Time.GameTime >= nextWave && shown >= 0)
+        if (Time.GameTime >= nextWave && animator is not null)
         {
             nextWave = Time.GameTime + waveEvery;
-            StartRoutine(Wave(babies[shown].GetComponent<Animator>()!));
+            StartRoutine(Wave(animator));
         }
     }
 
