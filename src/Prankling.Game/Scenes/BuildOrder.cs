@@ -7,17 +7,19 @@ public static class BuildOrder
 {
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new SceneDefinition[]
     {
-        new("Boot", static _ => { }),
+        new(Shell.StartupScenes.Splash, Shell.StartupScenes.BuildSplash),
+        new(Shell.StartupScenes.Loading, Shell.StartupScenes.BuildLoading),
         new("Sandbox", SandboxScene.Build),
+        new(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build),
         new(Gameplay.GameplayScene.Name, Gameplay.GameplayScene.Build),
         new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
+        new(Shell.TemplateMenuScene.Name, Shell.TemplateMenuScene.Build),
+        new(Game.Gameplay.Playground.GameplayPlayground.SceneName, Game.Gameplay.Playground.GameplayPlayground.Build),
+        new(UI.Gameplay.Preview.HudPreviewScene.Name, UI.Gameplay.Preview.HudPreviewScene.Build),
     };
 
-    /// <summary>
-    /// The scene a window opens on when none is named. Headless runs start at index 0; a window starts
-    /// where there is something to see until the start-up scenes exist.
-    /// </summary>
-    public const string FirstPlayableScene = "Sandbox";
+    /// <summary>The scene a window opens on when none is named: the first of the build order, like headless runs.</summary>
+    public const string FirstPlayableScene = Shell.StartupScenes.Splash;
 
     public static void AddTo(SceneManager scenes)
     {

@@ -1,6 +1,7 @@
 using Prankling.Engine;
 using Prankling.Game.Ads;
 using Prankling.Game.Platform.AdNetwork;
+using Prankling.Game.Platform.Analytics;
 
 namespace Prankling.Game.Tests.Ads;
 
@@ -32,9 +33,12 @@ internal sealed class AdsFixture
     }
 
     /// <summary>On the house network with these settings, initialised and with its first loads answered.</summary>
-    public static AdsFixture OnHouse(AdNetworkSettings? settings = null)
+    public static AdsFixture OnHouse(AdNetworkSettings? settings = null, bool analyticsOnDispatcher = false)
     {
         var host = new HeadlessHost();
+        // As the executable does: the analytics service continues on the engine's dispatcher.
+        if (analyticsOnDispatcher)
+            AnalyticsService.Install(host.Runtime, new AnalyticsService(new AnalyticsServiceOptions { Log = host.Runtime.Log, Post = host.Runtime.Dispatcher.Post }));
         var f = Start(host, new HouseAdNetwork(host.Runtime, settings ?? AdNetworkSettings.Default));
         f.Initialise();
         host.StepSeconds(1.5f);

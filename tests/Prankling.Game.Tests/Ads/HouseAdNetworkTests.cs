@@ -235,7 +235,7 @@ public class HouseAdNetworkTests
     [Fact]
     public void AFrameWithNoAdOnTheScreenAllocatesNothing()
     {
-        var f = AdsFixture.OnHouse();
+        var f = AdsFixture.OnHouse(analyticsOnDispatcher: true);
         f.Hub.Applovin_Show_MainMenu_Banner_Ad();
         f.Host.Step(5);
         f.Hub.Applovin_Hide_MainMenu_Banner_Ad();

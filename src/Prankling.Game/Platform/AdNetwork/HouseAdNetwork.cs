@@ -33,8 +33,6 @@ public sealed class HouseAdNetwork : IAdNetwork
     private readonly Dictionary<(AdFormat, string), FullScreenUnit> fullScreen = new();
     private readonly Dictionary<string, ViewUnit> views = new(StringComparer.Ordinal);
     private readonly List<double> initialisations = new();
-    private List<Action> queue = new();
-    private List<Action> delivering = new();
     private HouseAdScreen? screen;
     private double now;
     private int nextCreative;
@@ -283,11 +281,10 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     // ---- the frame -------------------------------------------------------------------------------
 
-    /// <summary>Once a frame, from the network's own object: reports, load answers, countdowns.</summary>
+    /// <summary>Once a frame, from the network's own object: load answers, refreshes, countdowns.</summary>
     internal void Tick(float realSeconds)
     {
         now += realSeconds;
-        Deliver();
 
         for (int i = initialisations.Count - 1; i >= 0; i--)
         {
@@ -359,20 +356,8 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private static AdInfo Info(AdFormat format, string unitId) => new(NetworkName, unitId, LabelOf(format), PriceOf(format));
 
-    // Reports reach the game on the main loop, in the frame after the request or answer.
-    private void Post(Action report) => queue.Add(report);
-
-    private void Deliver()
-    {
-        if (queue.Count == 0) return;
-        (queue, delivering) = (delivering, queue);
-        for (int i = 0; i < delivering.Count; i++)
-        {
-            try { delivering[i](); }
-            catch (Exception e) { runtime.Log.Error($"An ad report handler failed: {e}"); }
-        }
-        delivering.Clear();
-    }
+    // Reports reach the game through the main loop's dispatcher, in the frame after the request or answer.
+    private void Post(Action report) => runtime.Dispatcher.Post(report);
 
     private HouseAdScreen EnsureScreen()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Ads;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Scenes.AdsPreview;
 
@@ -12,92 +13,44 @@ public static class AdsPreviewScene
 {
     public const string Name = "AdsPreview";
 
-    private static readonly Color Ink = Color.FromHex("#3D2C5C");
-    private static readonly Color Soft = Color.FromHex("#6B5A86");
-
     public static void Build(SceneContext ctx)
     {
         // The hub normally comes from the first scene; opened on its own, this screen brings one.
         var hub = Gigglenook_AdManager.Instance;
         if (!hub.Alive() || hub!.Runtime != ctx.Runtime) ServiceHub.Create(ctx);
 
-        var cam = ctx.Create("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>(c => c.ClearColor = Color.FromHex("#FDEBD8"));
+        var canvas = Ui.Canvas(ctx.Runtime);
+        Ui.Background(canvas.transform);
+        var region = canvas.gameObject.AddComponent<Ads_Region>();
+        var preview = canvas.gameObject.AddComponent<AdsPreviewPanel>();
 
-        var canvasGo = ctx.Create("Canvas");
-        canvasGo.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
-        var region = canvasGo.AddComponent<Ads_Region>();
-        var preview = canvasGo.AddComponent<AdsPreviewPanel>();
+        var card = Ui.Panel(canvas.transform, "Panel", Placement.TopLeft(new Vector2(560, 580), new Vector2(28, 28))).transform;
+        Ui.Label(card, "Title", "Ad preview", Placement.Top(new Vector2(500, 50), 18), Theme.Texts.Title);
+        Ui.Label(card, "Hint", "Ask for each kind of advertisement", Placement.Top(new Vector2(500, 28), 68), Theme.Texts.Caption);
 
-        var panel = ctx.Create("Panel", canvasGo.Transform);
-        panel.AddComponent<UiRect>().Place(new Vector2(0, 1), new Vector2(560, 560), new Vector2(28, -28));
-        panel.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF8F0"); p.CornerRadius = 28; });
-
-        Label(ctx, panel, "Title", "Ad preview", new Vector2(0.5f, 1), new Vector2(500, 48), new Vector2(0, -40), 36, Ink, bold: true);
-        Label(ctx, panel, "Hint", "Ask for each kind of advertisement", new Vector2(0.5f, 1), new Vector2(500, 28), new Vector2(0, -78), 18, Soft, bold: false);
-
-        var rows = new (string Label, string Colour, Action Press)[][]
+        var requests = new (string Label, ButtonStyle Style, Action Press)[]
         {
-            new (string, string, Action)[]
-            {
-                ("Interstitial", "#6C5CE7", region.Applovin_Show_Intertial_Ad),
-                ("Rewarded", "#00A884", preview.AskForRewarded),
-                ("App-open", "#E17055", region.Applovin_Show_AppOpen_Ad),
-            },
-            new (string, string, Action)[]
-            {
-                ("Menu banner", "#0984E3", region.Applovin_Show_MainMenu_Banner_Ad),
-                ("Game banner", "#0984E3", region.Applovin_Show_GamePlay_Banner_Ad),
-                ("No banners", "#636E72", preview.HideBanners),
-            },
-            new (string, string, Action)[]
-            {
-                ("Show MREC", "#D63079", region.Applovin_Show_MREC_Ad),
-                ("Hide MREC", "#636E72", region.Applovin_Hide_MREC_Ad),
-            },
+            ("Interstitial", Theme.Buttons.Primary, region.Applovin_Show_Intertial_Ad),
+            ("Rewarded", Theme.Buttons.Go, preview.AskForRewarded),
+            ("App-open", Theme.Buttons.Chosen, region.Applovin_Show_AppOpen_Ad),
+            ("Menu banner", Theme.Buttons.Secondary, region.Applovin_Show_MainMenu_Banner_Ad),
+            ("Game banner", Theme.Buttons.Secondary, region.Applovin_Show_GamePlay_Banner_Ad),
+            ("No banners", Theme.Buttons.Quiet, preview.HideBanners),
+            ("Show MREC", Theme.Buttons.Secondary, region.Applovin_Show_MREC_Ad),
+            ("Hide MREC", Theme.Buttons.Quiet, region.Applovin_Hide_MREC_Ad),
         };
-        for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++)
-            {
-                var (label, colour, press) = rows[r][c];
-                Button(ctx, panel, label, colour, new Vector2(-172 + c * 172, -136 - r * 70), new Vector2(160, 56), press);
-            }
-        preview.BannerAnchorLabel = Button(ctx, panel, "Banner: ", "#FDCB6E", new Vector2(-130, -346), new Vector2(248, 56), preview.NextBannerAnchor, Ink);
-        preview.MrecAnchorLabel = Button(ctx, panel, "MREC: ", "#FDCB6E", new Vector2(130, -346), new Vector2(248, 56), preview.NextMrecAnchor, Ink);
-
-        preview.Status = Label(ctx, panel, "Status", "", new Vector2(0.5f, 1), new Vector2(500, 28), new Vector2(0, -410), 19, Ink, bold: true);
-        preview.Rewards = Label(ctx, panel, "Rewards", "Rewards collected: 0", new Vector2(0.5f, 1), new Vector2(500, 28), new Vector2(0, -442), 19, Color.FromHex("#00A884"), bold: true);
-        preview.LogText = Label(ctx, panel, "Log", "", new Vector2(0.5f, 1), new Vector2(500, 80), new Vector2(0, -500), 14, Soft, bold: false);
-    }
-
-    private static Text Label(SceneContext ctx, GameObject parent, string name, string value, Vector2 anchor, Vector2 size, Vector2 position,
-        float fontSize, Color color, bool bold)
-    {
-        var go = ctx.Create(name, parent.Transform);
-        go.AddComponent<UiRect>().Place(anchor, size, position, new Vector2(0.5f, 0.5f));
-        return go.AddComponent<Text>(t =>
+        for (int i = 0; i < requests.Length; i++)
         {
-            t.Value = value;
-            t.FontSize = fontSize;
-            t.Color = color;
-            t.Bold = bold;
-        });
-    }
+            var (label, style, press) = requests[i];
+            var place = Placement.Top(new Vector2(160, 56), 112 + i / 3 * 70, -172 + i % 3 * 172);
+            Ui.Button(card, label, label, place, style with { Label = style.Label with { Size = 20 } }, press);
+        }
+        var anchorStyle = Theme.Buttons.Quiet with { Label = Theme.Buttons.Quiet.Label with { Size = 20 } };
+        preview.BannerAnchorLabel = Ui.LabelOf(Ui.Button(card, "Banner", "Banner: ", Placement.Top(new Vector2(248, 56), 322, -130), anchorStyle, preview.NextBannerAnchor));
+        preview.MrecAnchorLabel = Ui.LabelOf(Ui.Button(card, "MREC", "MREC: ", Placement.Top(new Vector2(248, 56), 322, 130), anchorStyle, preview.NextMrecAnchor));
 
-    private static Text Button(SceneContext ctx, GameObject parent, string label, string colour, Vector2 position, Vector2 size, Action press, Color? ink = null)
-    {
-        var go = ctx.Create(label.Trim(' ', ':'), parent.Transform);
-        go.AddComponent<UiRect>().Place(new Vector2(0.5f, 1), size, position, new Vector2(0.5f, 0.5f));
-        go.AddComponent<Image>(i => { i.Color = Color.FromHex(colour); i.CornerRadius = size.Y / 2; });
-        go.AddComponent<Button>().OnClick.AddListener(press);
-        var text = ctx.Create("Label", go.Transform);
-        return text.AddComponent<Text>(t =>
-        {
-            t.Value = label;
-            t.FontSize = 20;
-            t.Bold = true;
-            t.Color = ink ?? Color.White;
-        });
+        preview.Status = Ui.Label(card, "Status", "", Placement.Top(new Vector2(500, 28), 396), Theme.Texts.Heading with { Size = 19 });
+        preview.Rewards = Ui.Label(card, "Rewards", "Rewards collected: 0", Placement.Top(new Vector2(500, 28), 428), Theme.Texts.Heading with { Size = 19, Color = Theme.Palette.Mint });
+        preview.LogText = Ui.Label(card, "Log", "", Placement.Top(new Vector2(500, 90), 466), Theme.Texts.Caption with { Size = 14 });
     }
 }
