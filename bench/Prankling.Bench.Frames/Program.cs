@@ -12,7 +12,9 @@ using Raylib_cs;
 // (the baked rooms, then every other shape) with the same shader, for the same two cameras at the same
 // cadence and size, at the same quality: the floor for our engine on this machine.
 // Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
-// Usage: [sandbox|raw|both] [frames] [quality] [rounds]
+// Usage: [sandbox|raw|both|gameplay] [frames] [quality] [rounds]
+// "gameplay" plays level 5 of the house with the autopilot and measures the frames of the chase (the
+// father after the baby, the HUD and his camera's picture on screen).
 // "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike.
 
 var mode = args.Length > 0 ? args[0] : "both";
@@ -31,6 +33,7 @@ var rasteriserThreads = NativeSupport.RasteriserThreads();
 
 var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 if (mode is "sandbox") { Console.WriteLine(MedianLine(RunSandbox())); return 0; }
+if (mode is "gameplay") { Console.WriteLine(MedianLine(RunSandbox(gameplay: true))); return 0; }
 if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
 
 // Each run in a process of its own: a window opened again in the same process is not always granted a
@@ -64,7 +67,7 @@ double RunChild(string which)
     return median;
 }
 
-double RunSandbox()
+double RunSandbox(bool gameplay = false)
 {
     var watch = Stopwatch.StartNew();
     var sounds = Task.Run(() => Prankling.Game.Audio.SoundBank.Clips.Count);
@@ -78,17 +81,26 @@ double RunSandbox()
     var phases = new List<FramePhases>();
     var allocated = new List<(long Frame, long Draw)>();
     double median = double.NaN;
-    using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
+    using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = gameplay ? null : frames + Warmup }, log, watch))
     {
         sounds.Wait();
-        var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = new MemoryStore(), Device = devices, Log = log });
+        var store = new MemoryStore();
+        if (gameplay) store.SetInt(Prankling.Game.Core.GameConfigration.selectedLevel, 4);
+        var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = store, Device = devices, Log = log });
         BuildOrder.AddTo(runtime.Scenes);
-        runtime.Scenes.LoadScene("Sandbox");
+        if (gameplay) runtime.AddInputDriver(new Prankling.Game.Scenes.Gameplay.Autopilot(runtime));
+        runtime.Scenes.LoadScene(gameplay ? Prankling.Game.Scenes.Gameplay.GameplayScene.Name : "Sandbox");
         double firstFromProcess = -1;
         (double Raster, double Other) cpu0 = default;
         host.FrameMeasured = s =>
         {
             if (firstFromProcess < 0) firstFromProcess = (DateTime.UtcNow - processStart).TotalMilliseconds;
+            if (gameplay)
+            {
+                // Only the chase counts, and it ends the run when enough of it was measured.
+                if (Prankling.Game.Gameplay.GameManager_Dravo.instance?.daddy is not { ActiveInHierarchy: true }) return;
+                if (times.Count >= frames + Warmup) { runtime.Device.Application.Quit(); return; }
+            }
             times.Add(s * 1000);
             phases.Add(host.LastPhases);
             allocated.Add(host.LastAllocatedBytes);
@@ -98,7 +110,7 @@ double RunSandbox()
         var cpu1 = ThreadCpu();
         ReportCpu(cpu0, cpu1, frames);
         var stats = host.Renderer.Stats;
-        median = Report($"sandbox (quality {quality})", times.Skip(Warmup).ToList());
+        median = Report(gameplay ? $"gameplay chase, level 5 (quality {quality})" : $"sandbox (quality {quality})", times.Skip(Warmup).ToList());
         var measured = phases.Skip(Warmup).ToList();
         string Phase(string name, Func<FramePhases, double> f)
         {
