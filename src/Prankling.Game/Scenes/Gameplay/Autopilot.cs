@@ -18,6 +18,7 @@ public sealed class Autopilot : IInputDriver
     private InputWriter input = null!;
     private TimeState time = null!;
     private bool releaseMouse;
+    private Vector2 clickAt;
 
     public Autopilot(Runtime runtime) => this.runtime = runtime;
 
@@ -35,6 +36,9 @@ public sealed class Autopilot : IInputDriver
     private readonly NavMeshPath fleePath = new();
     private readonly NavMeshPath scratch = new();
     private bool fleeing;
+    private float panelSeconds;
+    /// <summary>Real seconds the demo lets an end-of-level panel show before it plays on.</summary>
+    public const float PanelPause = 4f;
     private float fleeReplan;
     private int fleeCorner;
     private readonly List<Button> buttons = new();
@@ -54,7 +58,9 @@ public sealed class Autopilot : IInputDriver
         time = t;
         if (releaseMouse)
         {
+            // The release lands where the press did, or the button would not count it as a click.
             releaseMouse = false;
+            input.MousePosition = clickAt;
             input.SetMouseButton(MouseButton.Left, false);
         }
         var gm = GameManager_Dravo.instance;
@@ -67,6 +73,7 @@ public sealed class Autopilot : IInputDriver
         input.MoveStick = Vector2.Zero;
 
         if (TryRevive(hud)) return;
+        if (PlayOn(hud)) return;
         var baby = gm.playerChild;
         var level = gm.currentLevelData;
         if (baby is null || level is null || !baby.ActiveInHierarchy) return;
@@ -244,10 +251,45 @@ public sealed class Autopilot : IInputDriver
         return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
     }
 
+    /// <summary>
+    /// On the level-complete panel, taps "Next" after a moment; on the level-failed panel, "Restart": the demo
+    /// goes on by itself.
+    /// </summary>
+    private bool PlayOn(UiManager_gameplay hud)
+    {
+        GameObject? panel = hud.pnl_levelComplete is { ActiveInHierarchy: true } c ? c : hud.pnl_levelFail is { ActiveInHierarchy: true } f ? f : null;
+        if (panel is null)
+        {
+            panelSeconds = 0f;
+            return false;
+        }
+        panelSeconds += time.UnscaledDeltaTime;
+        if (panelSeconds < PanelPause) return true;
+        // Tried again in two seconds if the button is not up yet.
+        panelSeconds = PanelPause - 2f;
+        buttons.Clear();
+        panel.GetComponentsInChildren(buttons);
+        bool complete = panel == hud.pnl_levelComplete;
+        foreach (var b in buttons)
+        {
+            var n = b.gameObject.Name;
+            bool wanted = complete ? n.Contains("Next", StringComparison.OrdinalIgnoreCase) || n.Contains("No Thanks", StringComparison.OrdinalIgnoreCase)
+                : n.Contains("Restart", StringComparison.OrdinalIgnoreCase);
+            if (wanted && b.CanPress)
+            {
+                Click(b);
+                panelSeconds = float.NegativeInfinity;
+                break;
+            }
+        }
+        return true;
+    }
+
     /// <summary>A press and release of the pointer on a button, as a player's tap.</summary>
     private void Click(Button button)
     {
-        input.MousePosition = button.ScreenRect.Center;
+        clickAt = button.ScreenRect.Center;
+        input.MousePosition = clickAt;
         input.SetMouseButton(MouseButton.Left, true);
         releaseMouse = true;
     }
