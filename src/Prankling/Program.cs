@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
 using Prankling.Game.Audio;
+using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -18,6 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        if (args.Length > 0 && args[0] == "events") return RunEventsInspector(args[1..]);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         network.AcceptOnlyFromAmong("online", "offline");
@@ -36,6 +38,11 @@ public static class Program
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3", CustomParser = WholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
+        var analyticsCheck = new Option<DependencyStatus>("--analytics-check")
+        {
+            Description = "What the analytics service's dependency check answers (Available unless set).",
+            HelpName = string.Join('|', Enum.GetNames<DependencyStatus>()),
+        };
 
         scene.Validators.Add(r =>
         {
@@ -65,6 +72,7 @@ public static class Program
         {
             dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor,
         };
+        root.Options.Add(analyticsCheck);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
@@ -99,6 +107,7 @@ public static class Program
                 Quality = r.GetValue(quality),
                 Headless = r.GetValue(headless),
                 Editor = r.GetValue(editor),
+                AnalyticsCheck = r.GetValue(analyticsCheck),
             }, started);
         });
         return parsed.Invoke();
@@ -216,6 +225,7 @@ public static class Program
         finally
         {
             store.Flush();
+            AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
     }
@@ -234,6 +244,7 @@ public static class Program
             pacer.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
+        AnalyticsService.Of(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}'."));
         return 0;
     }
@@ -260,10 +271,31 @@ public static class Program
             Log = log,
             Audio = audio,
         });
+        InstallAnalytics(s, log, runtime);
         BuildOrder.AddTo(runtime.Scenes);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
+    }
+
+    /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
+    private static void InstallAnalytics(LaunchSettings s, EngineLog log, Runtime runtime)
+    {
+        var analytics = new AnalyticsService(new AnalyticsServiceOptions { Log = log, DataDir = s.DataDir, DependencyCheckAnswer = s.AnalyticsCheck });
+        AnalyticsService.Install(runtime, analytics);
+        analytics.Messaging.Inbox?.StartWatching();
+    }
+
+    /// <summary>The "events" sub-command: the recorded analytics events of a data folder.</summary>
+    private static int RunEventsInspector(string[] args)
+    {
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        return EventsInspector.Run(args, DefaultDataDir(), Console.Out, Console.Error, stop.Token);
     }
 
     private sealed class LaunchSettings
@@ -279,5 +311,6 @@ public static class Program
         public int? Quality { get; init; }
         public bool Headless { get; init; }
         public bool Editor { get; init; }
+        public DependencyStatus AnalyticsCheck { get; init; }
     }
 }
