@@ -15,6 +15,7 @@ public sealed class AnalyticsService : IDisposable
 
     private const string InstanceIdKey = "app_instance_id";
     private const string UserIdKey = "user_id";
+    private const int KeptInMemory = 10_000;
 
     private readonly AnalyticsDatabase? database;
     private readonly Dictionary<string, string> memorySettings = new(StringComparer.Ordinal);
@@ -88,7 +89,7 @@ public sealed class AnalyticsService : IDisposable
     public long Session => session;
     public string InstanceId => instanceId;
 
-    /// <summary>The events recorded since this service was made, oldest first.</summary>
+    /// <summary>The events recorded since this service was made (the newest 10 000 of them), oldest first.</summary>
     public IReadOnlyList<RecordedEvent> Recorded => recorded;
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyCheckAnswer);
@@ -155,6 +156,7 @@ public sealed class AnalyticsService : IDisposable
         if (lastEventTime is not { } last || now - last > SessionTimeout) session++;
         lastEventTime = now;
         var e = new RecordedEvent(now, instanceId, session, UserId, userProperties, name, parameters);
+        if (recorded.Count == KeptInMemory) recorded.RemoveRange(0, KeptInMemory / 2);
         recorded.Add(e);
         database?.Append(e);
     }
