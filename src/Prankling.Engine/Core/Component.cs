@@ -72,6 +72,8 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    /// <summary>The first component of this kind in the loaded scenes (see <see cref="Runtime.FindFirst{T}"/>).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => Runtime.FindFirst<T>(includeInactive);
 
     // Routines.
     public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Routines.Start(this, body);

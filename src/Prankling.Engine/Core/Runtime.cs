@@ -50,6 +50,7 @@ public sealed class Runtime
         Animation = new AnimationSystem(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, options.Audio ?? new NullAudioBackend());
+        Dispatcher = new MainLoopDispatcher(Log);
         lastClock = clock.Seconds;
         current = this;
     }
@@ -73,6 +74,8 @@ public sealed class Runtime
     public AnimationSystem Animation { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+    /// <summary>Runs callbacks posted from other threads on the main loop, once a frame before Update.</summary>
+    public MainLoopDispatcher Dispatcher { get; }
 
     /// <summary>Most fixed steps one frame may run; the rest of a long frame's game time is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 17;
@@ -82,7 +85,7 @@ public sealed class Runtime
     ///  1. read the clock (real and game time, capped at the maximum frame duration);
     ///  2. apply a pending scene load;
     ///  3. fixed steps: physics and trigger events, as many as game time requires (none at time scale 0);
-    ///  4. pending Starts;
+    ///  4. pending Starts, then the callbacks posted to the main-loop dispatcher;
     ///  5. Update, then UI pointer dispatch (clicks) and tweens;
     ///  6. routines and invokes that are due;
     ///  7. navigation agents;
@@ -120,6 +123,7 @@ public sealed class Runtime
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;
 
         RunStarts();
+        Dispatcher.Drain();
         RunUpdates(updateList, late: false);
         Ui.Update();
         Tweens.Update((float)game);
@@ -470,6 +474,22 @@ public sealed class Runtime
         void AddFrom(IReadOnlyList<GameObject> roots)
         {
             for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive);
+        }
+    }
+
+    /// <summary>
+    /// The first component of this kind, depth first through the active scene and then the objects kept across
+    /// loads; only active objects unless asked. Allocates nothing.
+    /// </summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        return In(Scenes.ActiveScene.RootObjects) ?? In(Scenes.Persistent.RootObjects);
+
+        T? In(IReadOnlyList<GameObject> roots)
+        {
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].GetComponentInChildren<T>(includeInactive) is { } found) return found;
+            return null;
         }
     }
 

@@ -51,6 +51,15 @@ public interface IApplication
     bool OpenUrl(string url);
 }
 
+/// <summary>The local calendar. Game code reads dates here, never from the system clock, so tests can move them.</summary>
+public interface ICalendar
+{
+    /// <summary>The local date now.</summary>
+    DateOnly Today { get; }
+    /// <summary>The local date and time now, with its offset from UTC.</summary>
+    DateTimeOffset Now { get; }
+}
+
 public interface IRandom
 {
     /// <summary>Integer in [min, max).</summary>
@@ -70,4 +79,5 @@ public sealed class DeviceServices
     public required INetworkInfo Network { get; init; }
     public required IApplication Application { get; init; }
     public required IRandom Random { get; init; }
+    public required ICalendar Calendar { get; init; }
 }

@@ -15,6 +15,8 @@ public sealed class RealDeviceOptions
     public int? RandomSeed { get; init; }
     /// <summary>Starts the system opener for a web address; null starts a real process.</summary>
     public Func<ProcessStartInfo, bool>? StartProcess { get; init; }
+    /// <summary>The clock behind the local calendar; null is the system's.</summary>
+    public TimeProvider? Time { get; init; }
     /// <summary>Where to read the memory size from on Linux.</summary>
     public string MemInfoPath { get; init; } = "/proc/meminfo";
 }
@@ -40,9 +42,19 @@ public static class RealDevices
             System = new DesktopSystemInfo(log, dataDir, opts.IsEditor, opts.MemInfoPath),
             Network = new InterfaceNetworkInfo { Override = opts.Network },
             Application = new DesktopApplication(log, opts.StartProcess),
-            Random = new SeededRandom(opts.RandomSeed ?? Environment.TickCount),
+            Random = new SeededRandom(opts.RandomSeed ?? System.Random.Shared.Next()),
+            Calendar = new LocalCalendar(opts.Time ?? TimeProvider.System),
         };
     }
+}
+
+/// <summary>The machine's local date and time.</summary>
+public sealed class LocalCalendar : ICalendar
+{
+    private readonly TimeProvider time;
+    public LocalCalendar(TimeProvider time) => this.time = time;
+    public DateTimeOffset Now => time.GetLocalNow();
+    public DateOnly Today => DateOnly.FromDateTime(Now.DateTime);
 }
 
 /// <summary>What one quality level asks of the renderer.</summary>

@@ -12,7 +12,23 @@ public static class TestDevices
         Network = new FakeNetwork(),
         Application = new FakeApplication(log),
         Random = new SeededRandom(seed),
+        Calendar = new FakeCalendar(),
     };
+}
+
+/// <summary>A calendar that stands still until a test moves it, forwards or back.</summary>
+public sealed class FakeCalendar : ICalendar
+{
+    public DateTimeOffset Now { get; set; } = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Setting it keeps the time of day.</summary>
+    public DateOnly Today
+    {
+        get => DateOnly.FromDateTime(Now.DateTime);
+        set => Now = new DateTimeOffset(value.ToDateTime(TimeOnly.FromTimeSpan(Now.TimeOfDay)), Now.Offset);
+    }
+
+    public void AddDays(int days) => Now = Now.AddDays(days);
 }
 
 public sealed class FakeQuality : IQualitySettings

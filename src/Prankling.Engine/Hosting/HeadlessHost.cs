@@ -2,11 +2,13 @@ namespace Prankling.Engine;
 
 /// <summary>
 /// Runs the engine without a window: test doubles for every device, a stepped clock and a fixed frame
-/// duration. Tests drive the game through it.
+/// duration. Tests drive the game through it. Errors are loud: a step fails when an error line was logged
+/// that the test did not declare with <see cref="ExpectError"/>, since the engine itself only logs them.
 /// </summary>
 public sealed class HeadlessHost
 {
     private readonly List<Key> releaseAfterFrame = new();
+    private readonly ErrorWatch errorWatch = new();
 
     public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, bool echoLog = false)
     {
@@ -14,6 +16,7 @@ public sealed class HeadlessHost
         LogSink = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(LogSink);
+        log.AddSink(errorWatch);
         if (echoLog) log.AddSink(new ConsoleLogSink());
         Store = store ?? new MemoryStore();
         Runtime = new Runtime(new RuntimeOptions
@@ -34,6 +37,23 @@ public sealed class HeadlessHost
     public TimeState Time => Runtime.Time;
     public InputState Input => Runtime.Input;
     public SceneManager Scenes => Runtime.Scenes;
+
+    /// <summary>On by default: a step throws <see cref="UnexpectedErrorException"/> after an undeclared error line.</summary>
+    public bool ErrorsAreLoud { get; set; } = true;
+
+    /// <summary>Declares that error lines containing this text may be logged from now on (any number of them).</summary>
+    public HeadlessHost ExpectError(string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(text);
+        errorWatch.Expect(text);
+        return this;
+    }
+
+    /// <summary>Throws now if an undeclared error line was logged since the last check.</summary>
+    public void ThrowOnUnexpectedErrors()
+    {
+        if (errorWatch.TakeUnexpected() is { } line && ErrorsAreLoud) throw new UnexpectedErrorException(line);
+    }
 
     public HeadlessHost AddScene(string name, Action<SceneContext> build)
     {
@@ -60,6 +80,7 @@ public sealed class HeadlessHost
             Runtime.RunFrame();
             foreach (var k in releaseAfterFrame) Runtime.Input.QueueRelease(k);
             releaseAfterFrame.Clear();
+            ThrowOnUnexpectedErrors();
         }
         return this;
     }
@@ -140,5 +161,45 @@ public sealed class HeadlessHost
         Step();
         Runtime.Input.SetMouseButton(MouseButton.Left, false);
         return Step();
+    }
+}
+
+/// <summary>A headless step logged an error line that the test had not declared.</summary>
+public sealed class UnexpectedErrorException(string line)
+    : Exception($"An error was logged that the test did not expect (declare it with ExpectError): {line}")
+{
+    public string Line { get; } = line;
+}
+
+/// <summary>Notes the first error line that no declared text covers.</summary>
+internal sealed class ErrorWatch : ILogSink
+{
+    private readonly List<string> expected = new();
+    private string? unexpected;
+
+    public void Expect(string text)
+    {
+        lock (expected) expected.Add(text);
+    }
+
+    public void Write(in LogLine line)
+    {
+        if (line.Level != LogLevel.Error) return;
+        lock (expected)
+        {
+            foreach (var text in expected)
+                if (line.Text.Contains(text, StringComparison.Ordinal)) return;
+            unexpected ??= line.Text;
+        }
+    }
+
+    public string? TakeUnexpected()
+    {
+        lock (expected)
+        {
+            var line = unexpected;
+            unexpected = null;
+            return line;
+        }
     }
 }

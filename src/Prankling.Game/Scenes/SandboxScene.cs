@@ -1,6 +1,7 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Scenes;
 
@@ -78,24 +79,19 @@ public static class SandboxScene
         pip.TextureUpdateInterval = 2;
         pip.Depth = -1;
 
-        BuildUi(ctx, pip.TargetTexture, coin.GetComponent<CoinPickup>()!);
+        BuildUi(ctx, pip.TargetTexture, coin.GetComponent<CoinPickup>()!, baby.Transform, father.Transform);
     }
 
     /// <summary>Colour of the info panel, for tests that look for it on screen.</summary>
-    public static readonly Color PanelColor = Color.FromHex("#FFF6E8F0");
+    public static readonly Color PanelColor = Theme.Palette.Card;
     public static readonly Color FloorColor = Floor;
 
-    private static void BuildUi(SceneContext ctx, RenderTexture fatherView, CoinPickup pickup)
+    private static void BuildUi(SceneContext ctx, RenderTexture fatherView, CoinPickup pickup, Transform baby, Transform father)
     {
-        var canvasGo = ctx.Create("Canvas");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280, 720);
-        canvas.MatchWidthOrHeight = 0.5f;
+        var canvas = Ui.Canvas(ctx.Runtime).transform;
 
-        var audioGo = ctx.Create("Sound", canvasGo.Transform);
-        var effects = audioGo.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
-        var musicGo = ctx.Create("Music", canvasGo.Transform);
-        var music = musicGo.AddComponent<AudioSource>(a =>
+        var effects = ctx.Create("Sound", canvas).AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+        var music = ctx.Create("Music", canvas).AddComponent<AudioSource>(a =>
         {
             a.Clip = SoundBank.Get(SoundBank.Music);
             a.Loop = true;
@@ -103,80 +99,38 @@ public static class SandboxScene
         });
 
         // Info panel, upper left.
-        var panel = ctx.Create("Info Panel", canvasGo.Transform);
-        panel.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(360, 230), new Vector2(24, -24));
-        panel.AddComponent<Panel>(p => { p.Color = PanelColor; p.CornerRadius = 26f; });
-
-        var title = ctx.Create("Title", panel.Transform);
-        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(320, 44), new Vector2(0, -18));
-        title.AddComponent<Text>(t => { t.Value = "Sandbox"; t.FontSize = 34; t.Color = Color.FromHex("#E0706A"); t.Bold = true; });
-
-        var info = ctx.Create("Info", panel.Transform);
-        info.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(320, 40), new Vector2(0, -64));
-        info.AddComponent<Text>(t => { t.Value = "Sneak past dad and grab the coin!"; t.FontSize = 17; t.Color = Color.FromHex("#6B5B53"); });
-
-        var button = ctx.Create("Giggle Button", panel.Transform);
-        button.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(220, 52), new Vector2(0, -108));
-        button.AddComponent<Image>(i => { i.Color = Color.FromHex("#FFB547"); i.CornerRadius = 24f; });
-        var btn = button.AddComponent<Button>();
-        btn.OnClick.AddListener(() => effects.PlayOneShot(SoundBank.Get(SoundBank.Giggle)));
-        var label = ctx.Create("Label", button.Transform);
-        label.AddComponent<Text>(t => { t.Value = "Giggle!"; t.FontSize = 24; t.Color = Color.White; t.Bold = true; });
-
-        var musicLabel = ctx.Create("Music Label", panel.Transform);
-        musicLabel.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(90, 30), new Vector2(24, 26));
-        musicLabel.AddComponent<Text>(t => { t.Value = "Music"; t.FontSize = 18; t.Color = Color.FromHex("#6B5B53"); t.Alignment = TextAlignment.Left; });
-        var sliderGo = ctx.Create("Music Slider", panel.Transform);
-        sliderGo.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(210, 26), new Vector2(-28, 28));
-        var slider = sliderGo.AddComponent<Slider>(s =>
-        {
-            s.BackgroundColor = Color.FromHex("#EADBC8");
-            s.FillColor = Color.FromHex("#7CC6A4");
-            s.HandleColor = Color.White;
-        });
-        slider.Value = music.Volume;
-        slider.OnValueChanged.AddListener(v => music.Volume = v);
+        var panel = Ui.Panel(canvas, "Info Panel", Placement.TopLeft(new(360, 230), new(24, 24))).transform;
+        Ui.Label(panel, "Title", "Sandbox", Placement.Top(new(320, 44), 18), Theme.Texts.Title);
+        Ui.Label(panel, "Info", "Sneak past dad and grab the coin!", Placement.Top(new(320, 40), 64));
+        Ui.Button(panel, "Giggle Button", "Giggle!", Placement.Top(new(220, 52), 108),
+            onClick: () => effects.PlayOneShot(SoundBank.Get(SoundBank.Giggle)));
+        Ui.Label(panel, "Music Label", "Music", Placement.BottomLeft(new(90, 30), new(24, 26)), Theme.Texts.Body with { Alignment = TextAlignment.Left });
+        Ui.Slider(panel, "Music Slider", Placement.BottomRight(new(210, 26), new(28, 28)), music.Volume, onChange: v => music.Volume = v);
 
         // Father's view, upper right, in a rounded frame.
-        var frame = ctx.Create("Father View Frame", canvasGo.Transform);
-        frame.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(276, 188), new Vector2(-24, -24));
-        frame.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFFFFF"); p.CornerRadius = 22f; });
-        var picture = ctx.Create("Father View", frame.Transform);
-        picture.AddComponent<UiRect>().Stretch(10f);
-        picture.AddComponent<CameraImage>(c => c.Texture = fatherView);
-        var tag = ctx.Create("Father View Label", frame.Transform);
-        tag.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(130, 34), new Vector2(0, -14), new Vector2(0.5f, 0.5f));
-        tag.AddComponent<Panel>(p => { p.Color = Color.FromHex("#E0706A"); p.CornerRadius = 17f; });
-        var tagText = ctx.Create("Text", tag.Transform);
-        tagText.AddComponent<Text>(t => { t.Value = "Dad cam"; t.FontSize = 18; t.Color = Color.White; t.Bold = true; });
+        var frame = Ui.Panel(canvas, "Father View Frame", Placement.TopRight(new(276, 188), new(24, 24)), Theme.Panels.Frame).transform;
+        Ui.Picture(frame, "Father View", Placement.Fill(10f), fatherView);
+        var tag = Ui.Panel(frame, "Father View Label", Placement.At(new(0.5f, 0f), new(130, 34), new(0, -14), new(0.5f, 0.5f)), Theme.Panels.Tag).transform;
+        Ui.Label(tag, "Text", "Dad cam", Placement.Fill(), Theme.Texts.OnColor);
 
-        // A radial timer, lower right, as the HUD will show power-ups.
-        var ringBack = ctx.Create("Timer Back", canvasGo.Transform);
-        ringBack.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-36, 36));
-        ringBack.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFFFFFB0"); p.CornerRadius = 42f; });
-        var ring = ctx.Create("Timer", ringBack.Transform);
-        ring.AddComponent<UiRect>().Stretch(8f);
-        ring.AddComponent<Image>(i => { i.Color = Color.FromHex("#7CC6A4"); i.FillMethod = FillMethod.Radial360; i.FillOrigin = FillOrigin.End; i.FillAmount = 0.7f; });
+        // How close the father is, lower right: the ring fills and warms as he comes nearer.
+        var near = Ui.Meter(canvas, "Dad Meter", Placement.BottomRight(new(92, 92), new(36, 44)), FillMethod.Radial360);
+        var ring = near.transform.Parent!;
+        Ui.Label(ring.GetChild(ring.ChildCount - 1), "Text", "Dad", Placement.Fill(), Theme.Texts.Body with { Bold = true, Color = Theme.Palette.Coral });
+        var nearTag = Ui.Panel(ring, "Dad Meter Label", Placement.At(new(0.5f, 0f), new(120, 30), new(0, -10), new(0.5f, 0.5f)), Theme.Panels.Tag).transform;
+        Ui.Label(nearTag, "Text", "how close", Placement.Fill(), Theme.Texts.OnColor with { Size = Theme.FontSize.Caption });
+        near.gameObject.AddComponent<ClosenessMeter>(m => { m.From = baby; m.To = father; });
 
         // Coins picked up, top centre.
-        var coins = ctx.Create("Coin Counter", canvasGo.Transform);
-        coins.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(170, 46), new Vector2(0, -24));
-        coins.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E0"); p.CornerRadius = 23f; });
-        var coinsText = ctx.Create("Text", coins.Transform);
-        pickup.Counter = coinsText.AddComponent<Text>(t => { t.Value = "Coins: 0"; t.FontSize = 22; t.Color = Color.FromHex("#C98A1E"); t.Bold = true; });
+        var coins = Ui.Panel(canvas, "Coin Counter", Placement.Top(new(170, 46), 24), Theme.Panels.Chip).transform;
+        pickup.Counter = Ui.Label(coins, "Text", "Coins: 0", Placement.Fill(), Theme.Texts.Counter);
 
         // Shown while Escape holds the room still.
-        var paused = ctx.Create("Paused", canvasGo.Transform);
-        paused.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(360, 130), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        paused.AddComponent<Panel>(p => { p.Color = PanelColor; p.CornerRadius = 30f; p.RaycastTarget = true; });
-        var pausedText = ctx.Create("Text", paused.Transform);
-        pausedText.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(320, 60), new Vector2(0, -18));
-        pausedText.AddComponent<Text>(t => { t.Value = "Paused"; t.FontSize = 40; t.Color = Color.FromHex("#E0706A"); t.Bold = true; });
-        var pausedHint = ctx.Create("Hint", paused.Transform);
-        pausedHint.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(320, 34), new Vector2(0, 18));
-        pausedHint.AddComponent<Text>(t => { t.Value = "Press Escape to play on"; t.FontSize = 18; t.Color = Color.FromHex("#6B5B53"); });
-        paused.SetActive(false);
-        canvasGo.AddComponent<PauseToggle>(p => p.PausedPanel = paused);
+        var paused = Ui.Panel(canvas, "Paused", Placement.Center(new(360, 130)), blocksPointer: true);
+        Ui.Label(paused.transform, "Text", "Paused", Placement.Top(new(320, 60), 18), Theme.Texts.Title with { Size = 40 });
+        Ui.Label(paused.transform, "Hint", "Press Escape to play on", Placement.Bottom(new(320, 34), 18));
+        paused.gameObject.SetActive(false);
+        canvas.GameObject.AddComponent<PauseToggle>(p => p.PausedPanel = paused.gameObject);
     }
 
     private static void BuildRoom(SceneContext ctx)

@@ -10,4 +10,13 @@ public class GameManager_Dravo : Component
     public int currentLevelActionTriggerIndex;
 
     protected override void Awake() => instance = this;
+    public GameObject? playerParent;
+    public GameObject? daddy;
+    public LevelData? currentLevelData;
+
+    public void SetDaddyPosAndRot(Transform target) { }
+    public void OnCustomTriggerButton() { }
+    public void OnLevelFail() { }
+    public void OnRewardedMagnetPower() { }
+    public void OnRewardedShoesPower() { }
 }

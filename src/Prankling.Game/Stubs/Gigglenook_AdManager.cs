@@ -12,4 +12,9 @@ public class Gigglenook_AdManager : Component
     public bool isInternetAvailable;
 
     protected override void Awake() => Instance = this;
+
+    public void Applovin_Show_Intertial_Ad() { }
+    public void Applovin_Show_Rewarded_Ad(Action action) { }
+    public void Applovin_Show_MREC_Ad() { }
+    public void Applovin_Hide_MREC_Ad() { }
 }

@@ -29,7 +29,7 @@ public class AnimatorTests
     /// A shape character: root with Body (Head under it), arms and legs, an animator and a probe. The load
     /// frame builds it and already plays one frame of animation.
     /// </summary>
-    private static (HeadlessHost Host, Animator Anim, EventProbe Probe) Character(AnimatorController controller, float frame = Frame)
+    private static (HeadlessHost Host, Animator Anim, EventProbe Probe) Character(AnimatorController controller, float frame = Frame, string? expectedError = null)
     {
         var host = new HeadlessHost(frameSeconds: frame).AddScene("S", ctx =>
         {
@@ -43,6 +43,7 @@ public class AnimatorTests
             root.AddComponent<EventProbe>();
             root.AddComponent<Animator>(a => a.Controller = controller);
         });
+        if (expectedError is not null) host.ExpectError(expectedError);
         host.Load("S");
         var hero = host.Find("Hero")!;
         return (host, hero.GetComponent<Animator>()!, hero.GetComponent<EventProbe>()!);
@@ -208,7 +209,7 @@ public class AnimatorTests
         var clip = new AnimationClip("Loop", 0.25f, loop: true).AddEvent(0.2f, "NoSuchOperation").AddEvent(0.2f, "OnStep");
         var c = new AnimatorController("bad");
         c.AddState("Loop", clip);
-        var (host, _, probe) = Character(c);
+        var (host, _, probe) = Character(c, expectedError: "Animation event 'NoSuchOperation' of clip 'Loop' on 'Hero' has no receiver");
         // Built during the load frame, before the events' moment is reached.
         var errors = host.Errors.ToList();
         Assert.Single(errors);
@@ -225,7 +226,7 @@ public class AnimatorTests
         var clip = new AnimationClip("Once", 0.25f, loop: false).AddEvent(0.1f, "OnTriggerEnter");
         var c = new AnimatorController("bad");
         c.AddState("Once", clip);
-        var (host, _, _) = Character(c);
+        var (host, _, _) = Character(c, expectedError: "Animation event 'OnTriggerEnter' of clip 'Once' on 'Hero' has no receiver");
         Assert.Contains(host.Errors, e => e.Contains("OnTriggerEnter"));
     }
 
@@ -389,7 +390,7 @@ public class AnimatorTests
     {
         var c = new AnimatorController("tail");
         c.AddState("Wag", new AnimationClip("Wag", 1f, loop: true).Rotate("Tail", K(0, 0), K(0.5f, 30)));
-        var (host, _, _) = Character(c);
+        var (host, _, _) = Character(c, expectedError: "Animator on 'Hero' (tail): no part named 'Tail' below it");
         Assert.Contains(host.Errors, e => e.Contains("'Tail'"));
     }
 

@@ -47,6 +47,7 @@ public class InvokeTests
     public void PrivateOperationsCanBeInvokedAndUnknownOnesAreLoggedWhenScheduled()
     {
         var (host, owner) = Setup();
+        host.ExpectError("Trying to Invoke method: Probe.NoSuchOperation couldn't be called.");
         owner.Invoke("HiddenTick", 0f);
         owner.Invoke("NoSuchOperation", 1f);
         Assert.Contains(host.Errors, e => e.Contains("Probe.NoSuchOperation"));

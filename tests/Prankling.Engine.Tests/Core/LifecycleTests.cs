@@ -195,6 +195,7 @@ public class LifecycleTests
             ctx.Create("Bad").AddComponent<Probe>(p => p.OnUpdate = _ => throw new InvalidOperationException("boom"));
             ctx.Create("Good").AddComponent<Probe>(p => p.OnUpdate = _ => ran++);
         });
+        host.ExpectError("Update of Bad (Probe) failed: System.InvalidOperationException: boom");
         host.Load("S").Step(2);
         Assert.Equal(3, ran);
         Assert.Contains(host.Errors, e => e.Contains("boom"));

@@ -44,6 +44,7 @@ public class SceneTests
                 keeper = ctx.Create("Keeper");
                 keeper.Tag = "Player";
                 keeper.AddComponent<Probe>();
+                keeper.AddComponent<Kept>();
             })
             .AddScene("Second", ctx =>
             {
@@ -52,6 +53,7 @@ public class SceneTests
                 hidden = ctx.Create("Hidden", room.Transform);
                 hidden.Tag = "Secret";
                 hidden.AddComponent<Probe>();
+                hidden.AddComponent<Secret>();
                 hidden.SetActive(false);
             });
         host.Load("First");
@@ -66,6 +68,11 @@ public class SceneTests
         Assert.Null(rt.FindByName("Hidden"));
         Assert.Equal(2, rt.FindAll<Probe>().Count);
         Assert.Equal(3, rt.FindAll<Probe>(includeInactive: true).Count);
+        Assert.Equal("Bee", rt.FindFirst<Probe>()?.name); // the active scene before the kept objects
+        Assert.Same(keeper.GetComponent<Kept>(), rt.FindFirst<Kept>());
+        Assert.Null(rt.FindFirst<Secret>());
+        Assert.Same(hidden.GetComponent<Secret>(), rt.FindFirst<Secret>(includeInactive: true));
+        Assert.Same(keeper.GetComponent<Kept>(), keeper.GetComponent<Probe>()!.FindFirst<Kept>());
 
         // The list form appends, and the queries the host makes every few frames allocate nothing.
         var found = new List<Probe> { new() };
@@ -78,6 +85,8 @@ public class SceneTests
             rt.FindAll(found, includeInactive: true);
             _ = rt.FindWithTag("Player");
             _ = rt.FindByName("Nobody");
+            _ = rt.FindFirst<Kept>();
+            _ = rt.FindFirst<Secret>(includeInactive: true);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -89,6 +98,7 @@ public class SceneTests
     {
         var host = new HeadlessHost().AddScene("Only", ctx => ctx.Create("Keep"));
         host.Load("Only");
+        host.ExpectError(error);
         if (int.TryParse(target, out int index)) host.Runtime.Scenes.LoadScene(index);
         else host.Runtime.Scenes.LoadScene(target);
         host.Step(2);
@@ -137,3 +147,7 @@ public class SceneTests
         Assert.Equal(new[] { "a", "b", "a2", "a", "a2" }, order);
     }
 }
+
+file sealed class Kept : Component;
+
+file sealed class Secret : Component;

@@ -162,6 +162,7 @@ public class NavMeshAgentTests
         Assert.True(agent.HasPath);
 
         agent.Enabled = false;
+        host.ExpectError("a destination needs an enabled agent that stands on a navigation mesh");
         Assert.False(agent.HasPath);
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.False(agent.SetDestination(new Vector3(5, 0, 9)));
@@ -186,6 +187,7 @@ public class NavMeshAgentTests
     {
         NavMeshAgent agent = null!;
         var host = Room(ctx => agent = AddAgent(ctx, new Vector3(20, 0, 20)));
+        host.ExpectError("NavMeshAgent on 'Agent': a destination needs an enabled agent that stands on a navigation mesh; ignored.");
 
         Assert.False(agent.IsOnNavMesh);
         Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));

@@ -255,6 +255,7 @@ public class TriggerTests
     {
         var s = Build(new Vector3(5f, 0f, 0f));
         s.Zone.AddComponent<Thrower>();
+        s.Host.ExpectError("OnTriggerEnter of Zone (Thrower) failed: System.InvalidOperationException: boom");
         s.Body.Transform.Position = Vector3.Zero;
         s.Host.Step(3);
         Assert.Contains(s.Host.Errors, e => e.Contains("OnTriggerEnter", StringComparison.Ordinal));

@@ -366,6 +366,7 @@ public class TweenTests
         var (host, box) = Scene();
         box.MoveTo(new Vector3(1, 0, 0), 0.125f).OnComplete(() => throw new InvalidOperationException("boom"));
         var other = box.ScaleTo(new Vector3(2, 2, 2), 0.25f).SetEase(Ease.Linear);
+        host.ExpectError("Tween completion on 'box' failed: System.InvalidOperationException: boom");
         host.Step(2);
         Assert.Contains(host.Errors, e => e.Contains("boom"));
         Assert.True(other.IsComplete);

@@ -166,6 +166,7 @@ public class UiDispatchTests
         f.A.OnClick.RemoveAllListeners();
         f.A.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         f.A.OnClick.AddListener(() => f.ClicksA++);
+        f.Host.ExpectError("A UI event handler failed: System.InvalidOperationException: boom");
         f.Host.ClickAt(f.OnlyA);
         Assert.Equal(1, f.ClicksA);
         Assert.Contains(f.Host.Errors, e => e.Contains("boom"));

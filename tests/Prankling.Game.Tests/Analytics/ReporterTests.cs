@@ -156,6 +156,7 @@ public class ReporterTests
     {
         var f = new AnalyticsFixture();
         f.Service.DependencyCheckAnswer = DependencyStatus.ServiceOutdated;
+        f.Host.ExpectError("Could not resolve all Firebase dependencies: ServiceOutdated");
         f.Reporter.Init();
         f.Host.Step(3);
         Assert.Equal(["Could not resolve all Firebase dependencies: ServiceOutdated"], f.Host.Errors);

@@ -60,4 +60,21 @@ public class SandboxSceneTests
         Assert.Null(host.Find("Paused"));
         Assert.NotEqual(held, father.Transform.Position);
     }
+
+    [Fact]
+    public void TheLowerRightRingFillsAsTheFatherComesNear()
+    {
+        var host = Sandbox();
+        var fill = host.Find("Dad Meter")!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        var baby = host.Find("Baby")!;
+        var father = host.Find("Father")!;
+
+        baby.Transform.Position = father.Transform.Position + new Vector3(20f, 0f, 0f);
+        host.Step();
+        Assert.Equal(0f, fill.FillAmount);
+
+        baby.Transform.Position = father.Transform.Position + new Vector3(2f, 0f, 0f);
+        host.Step();
+        Assert.InRange(fill.FillAmount, 0.6f, 0.8f);
+    }
 }

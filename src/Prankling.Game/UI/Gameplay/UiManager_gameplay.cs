@@ -1,0 +1,133 @@
+using System.Globalization;
+using Prankling.Engine;
+using Prankling.Game.Ads;
+using Prankling.Game.Audio;
+using Prankling.Game.Core;
+using Prankling.Game.Gameplay;
+using Prankling.Game.UI.Loading;
+
+namespace Prankling.Game.UI.Gameplay;
+
+/// <summary>
+/// The in-level interface: its panels are switched by the level's own flow through these fields; this
+/// component shows the coins and carries the HUD's buttons (pause, resume, home, restart, next and the two
+/// ways to revive).
+/// </summary>
+public class UiManager_gameplay : Component
+{
+    public static UiManager_gameplay? instance;
+
+    public GameObject? pnl_pause;
+    public GameObject? pnl_levelFail;
+    public GameObject? pnl_levelComplete;
+    public GameObject? ui_playerControlls;
+    public GameObject? ui_overAll;
+    public GameObject? pnl_dadyCamRender;
+    public GameObject? pnl_instructions;
+    public GameObject? pnl_tips;
+    public GameObject? pnl_revive;
+    public GameObject? pnl_dadAlert;
+    public GameObject? pnl_MagnetPower;
+    public GameObject? pnl_shoesPower;
+    public Button? btn_action;
+    public Text? txt_lvlInstructions;
+    public Text? txt_Tip;
+    public Text? txt_coins;
+    public Loading_Brisel? loadingManager;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => ShowCoins();
+
+    public void OnReveiveWithAd()
+    {
+        PlayButtonSound();
+        Gigglenook_AdManager.Instance!.Applovin_Show_Rewarded_Ad(ReviveReward);
+    }
+
+    public void OnReveiveWithCoins()
+    {
+        const int cost = 1500;
+        if (Store.GetInt(GameConfigration.playerCoins) < cost) return;
+        PlayButtonSound();
+        ReviveSteps();
+        DeductCoins(cost);
+        if (Gigglenook_AdManager.Instance.Alive()) Gigglenook_AdManager.Instance!.OrvaneAnalytics?.User_Revived_with_coins_Event();
+    }
+
+    public void OnCancelRevive()
+    {
+        PlayButtonSound();
+        pnl_revive?.SetActive(false);
+        GameManager_Dravo.instance?.OnLevelFail();
+    }
+
+    public void OnPause()
+    {
+        Gigglenook_AdManager.Instance!.Applovin_Show_Intertial_Ad();
+        PlayButtonSound();
+        Time.TimeScale = 0f;
+        pnl_pause?.SetActive(true);
+        if (Gigglenook_AdManager.Instance.Alive()) Gigglenook_AdManager.Instance!.OrvaneAnalytics?.GamePaused_Screen_Event();
+    }
+
+    public void OnResume()
+    {
+        PlayButtonSound();
+        Time.TimeScale = 1f;
+        pnl_pause?.SetActive(false);
+    }
+
+    public void OnHome()
+    {
+        PlayButtonSound();
+        loadingManager?.LoadScene("MainMenu", 4f);
+    }
+
+    public void OnRestart()
+    {
+        PlayButtonSound();
+        loadingManager?.LoadScene(Scenes.ActiveScene.Name, 2f);
+    }
+
+    /// <summary>Loads the gameplay scene again: the finished level has already moved the stored level on.</summary>
+    public void OnNext() => OnRestart();
+
+    public void PlayButtonSound() => SoundManger_Dravo.instance?.PlayButtonSound();
+
+    public void AddCoins(int val)
+    {
+        Store.SetInt(GameConfigration.playerCoins, Store.GetInt(GameConfigration.playerCoins) + val);
+        ShowCoins();
+    }
+
+    public void DeductCoins(int val)
+    {
+        Store.SetInt(GameConfigration.playerCoins, Store.GetInt(GameConfigration.playerCoins) - val);
+        ShowCoins();
+    }
+
+    private void ShowCoins()
+    {
+        if (txt_coins is not null)
+            txt_coins.Value = Store.GetInt(GameConfigration.playerCoins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Runs when a revive advertisement has paid out, even if the countdown has run out meanwhile.</summary>
+    internal void ReviveReward()
+    {
+        ReviveSteps();
+        if (Gigglenook_AdManager.Instance.Alive()) Gigglenook_AdManager.Instance!.OrvaneAnalytics?.Revive_Event();
+    }
+
+    /// <summary>The father back at his start, the baby back in play, the offer gone.</summary>
+    private void ReviveSteps()
+    {
+        var gm = GameManager_Dravo.instance!;
+        gm.SetDaddyPosAndRot(gm.currentLevelData!.daddyStartPos!);
+        gm.daddy!.GetComponent<DaddyAiController>()!.ResetDaddyForRevive();
+        gm.playerParent!.SetActive(true);
+        pnl_revive?.SetActive(false);
+        pnl_dadyCamRender?.SetActive(true);
+    }
+}
