@@ -271,7 +271,7 @@ public static class Program
             Log = log,
             Audio = audio,
         });
-        InstallAnalytics(s, log, runtime);
+        InstallAnalytics(s, runtime);
         BuildOrder.AddTo(runtime.Scenes);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
@@ -279,9 +279,9 @@ public static class Program
     }
 
     /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
-    private static void InstallAnalytics(LaunchSettings s, EngineLog log, Runtime runtime)
+    private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
     {
-        var analytics = new AnalyticsService(new AnalyticsServiceOptions { Log = log, DataDir = s.DataDir, DependencyCheckAnswer = s.AnalyticsCheck });
+        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
         AnalyticsService.Install(runtime, analytics);
         analytics.Messaging.Inbox?.StartWatching();
     }

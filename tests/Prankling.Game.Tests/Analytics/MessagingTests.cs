@@ -18,7 +18,7 @@ public sealed class MessagingTests : IDisposable
 
     private AnalyticsFixture ReadyWithFolder()
     {
-        var f = new AnalyticsFixture(r => service = new AnalyticsService(new AnalyticsServiceOptions { Log = r.Log, DataDir = dir.FullName })).Ready();
+        var f = new AnalyticsFixture(r => service = AnalyticsService.For(r, dir.FullName)).Ready();
         f.Host.Step();
         return f;
     }
@@ -73,6 +73,7 @@ public sealed class MessagingTests : IDisposable
     public void A_bad_file_is_moved_to_rejected_with_one_error_line_and_nothing_else(string json)
     {
         var f = ReadyWithFolder();
+        f.Host.ExpectError("Rejected message file 'bad.json': ");
         Drop("bad.json", json);
         f.Service.Messaging.Inbox!.Scan();
         int mark = f.Mark;
@@ -179,7 +180,7 @@ public sealed class MessagingTests : IDisposable
         Assert.Equal(0, f.Service.Messaging.TokenHandlerCount);
         int mark = f.Mark;
         f.Service.Messaging.Deliver(new PushMessage());
-        f.Service.RunPending();
+        f.Host.Step();
         Assert.Empty(f.LinesSince(mark));
         Assert.Empty(f.Host.Errors);
     }

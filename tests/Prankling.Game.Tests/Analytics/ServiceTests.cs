@@ -26,7 +26,7 @@ public sealed class ServiceTests : IDisposable
     public void A_headless_run_leaves_its_events_in_analytics_db_with_ordered_typed_parameters()
     {
         AnalyticsService? service = null;
-        var f = new AnalyticsFixture(r => service = new AnalyticsService(new AnalyticsServiceOptions { Log = r.Log, DataDir = dir.FullName, Time = time })).Ready();
+        var f = new AnalyticsFixture(r => service = AnalyticsService.For(r, dir.FullName, time)).Ready();
         f.Reporter.Start_Level_Event(2);
         time.Advance(TimeSpan.FromSeconds(3));
         f.Reporter.AnalyticsLevelUp();

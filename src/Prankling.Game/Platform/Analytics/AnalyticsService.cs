@@ -57,8 +57,11 @@ public sealed class AnalyticsService : IDisposable
     }
 
     /// <summary>The service of this runtime; made on first use, without a file, unless one was installed.</summary>
-    public static AnalyticsService Of(Runtime runtime) =>
-        services.GetValue(runtime, r => new AnalyticsService(new AnalyticsServiceOptions { Log = r.Log }));
+    public static AnalyticsService Of(Runtime runtime) => services.GetValue(runtime, r => For(r));
+
+    /// <summary>A service whose answers arrive through the runtime's main-loop dispatcher.</summary>
+    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
+        new(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
     public static void Install(Runtime runtime, AnalyticsService service) => services.AddOrUpdate(runtime, service);
@@ -66,7 +69,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>The queue this service posts to when it was made without a main-loop dispatcher.</summary>
     public MainLoopQueue? MainLoop { get; }
 
-    /// <summary>Runs the callbacks waiting in <see cref="MainLoop"/>; the main loop calls it once a frame.</summary>
+    /// <summary>Runs the callbacks waiting in <see cref="MainLoop"/>, for a service used outside a runtime.</summary>
     public void RunPending() => MainLoop?.RunPending(log.Error);
 
     public PushMessagingService Messaging { get; }
