@@ -70,11 +70,12 @@ public sealed class MessagingTests : IDisposable
     [InlineData("""{"data": {"k": 1}}""")]
     [InlineData("""{"data": "k"}""")]
     [InlineData("""{"link": "not a uri"}""")]
+    [InlineData("huge")]
     public void A_bad_file_is_moved_to_rejected_with_one_error_line_and_nothing_else(string json)
     {
         var f = ReadyWithFolder();
         f.Host.ExpectError("Rejected message file 'bad.json': ");
-        Drop("bad.json", json);
+        Drop("bad.json", json == "huge" ? "{\"body\": \"" + new string('x', PushInbox.MaxFileBytes) + "\"}" : json);
         f.Service.Messaging.Inbox!.Scan();
         int mark = f.Mark;
         f.Host.Step();
