@@ -4,6 +4,7 @@ using System.Numerics;
 using Prankling.Desktop;
 using Prankling.Desktop.Rendering;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Scenes;
 using Raylib_cs;
 
@@ -126,7 +127,7 @@ unsafe double RunRaw()
     BuildOrder.AddTo(rt.Scenes);
     rt.Scenes.LoadScene("Sandbox");
     rt.RunFrame();
-    var registry = RenderRegistry.For(rt);
+    var registry = rt.Rendering;
     var cam = registry.MainCamera!;
     var pipCam = registry.Cameras.First(c => c.TargetTexture is not null);
 

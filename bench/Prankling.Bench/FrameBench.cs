@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 
 namespace Prankling.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 
 namespace Prankling.Bench;
 

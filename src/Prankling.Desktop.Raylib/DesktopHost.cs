@@ -1,5 +1,6 @@
 using Prankling.Desktop.Rendering;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Raylib_cs;
 
 namespace Prankling.Desktop;
@@ -38,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action drawFrame;
     private readonly System.Diagnostics.Stopwatch startWatch;
     private Runtime? runtime;
+    private InputWriter? inputWriter;
     private WindowState windowed;
     private int vsyncApplied = -1;
     private int qualityLevel;
@@ -102,6 +104,7 @@ public sealed class DesktopHost : IDisposable
     public int Run(Runtime rt)
     {
         runtime = rt;
+        inputWriter = rt.InputWriter();
         rt.Device.Quality.Changed += ApplyQuality;
         ApplyQuality(rt.Device.Quality.Level);
         var watch = new System.Diagnostics.Stopwatch();
@@ -114,9 +117,9 @@ public sealed class DesktopHost : IDisposable
             drawAllocated = 0;
             HandleWindowKeys();
             ApplyVSync(rt.Device.Frame.VSyncCount);
-            input.Poll(rt.Input);
-            Stick.Update(rt, rt.Input);
-            AllowCameraDrag(rt);
+            input.Poll(inputWriter!);
+            Stick.Update(rt, inputWriter!);
+            inputWriter!.PointerClaimedByHost = Stick.Held;
             rt.RunFrame(drawFrame);
             FrameCount++;
             double total = watch.Elapsed.TotalMilliseconds;
@@ -131,25 +134,6 @@ public sealed class DesktopHost : IDisposable
         }
         rt.Device.Quality.Changed -= ApplyQuality;
         return options.ScreenshotPath is not null && !screenshotTaken ? 1 : 0;
-    }
-
-    private readonly List<FollowCamera> followCameras = new();
-    private Scene? followScene;
-    private int followCountdown;
-
-    /// <summary>Only drags turn the follow camera, and only on free screen: not over or held by the UI, not on the stick.</summary>
-    private void AllowCameraDrag(Runtime rt)
-    {
-        if (--followCountdown <= 0 || !ReferenceEquals(followScene, rt.Scenes.ActiveScene))
-        {
-            followScene = rt.Scenes.ActiveScene;
-            followCountdown = 30;
-            followCameras.Clear();
-            rt.FindAll(followCameras, includeInactive: true);
-        }
-        bool dragging = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
-        bool free = dragging && !rt.Ui.PointerOverUi && !rt.Ui.PointerCapturedByUi && !Stick.Held;
-        foreach (var c in followCameras) c.PointerOrbitAllowed = free;
     }
 
     private long drawTicks, drawAllocated;

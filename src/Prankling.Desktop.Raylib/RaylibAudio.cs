@@ -1,4 +1,5 @@
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Raylib_cs;
 
 namespace Prankling.Desktop;

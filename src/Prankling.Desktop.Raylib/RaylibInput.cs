@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Raylib_cs;
 using EMouseButton = Prankling.Engine.MouseButton;
 using RMouseButton = Raylib_cs.MouseButton;
@@ -18,7 +19,7 @@ public sealed class RaylibInput
     // Keys that went down since the last frame, even if they came up again before it: a quick tap.
     private readonly bool[] tapped = new bool[512];
 
-    public void Poll(InputState input)
+    public void Poll(InputWriter input)
     {
         Array.Clear(tapped);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

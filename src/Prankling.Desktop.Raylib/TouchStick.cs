@@ -30,7 +30,7 @@ public sealed class TouchStick
     }
 
     /// <summary>Call after the window's input has been read into <paramref name="input"/>.</summary>
-    public void Update(Runtime runtime, InputState input)
+    public void Update(Runtime runtime, InputWriter input)
     {
         if (--checkCountdown <= 0 || !ReferenceEquals(checkedScene, runtime.Scenes.ActiveScene))
         {

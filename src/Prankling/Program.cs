@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Prankling.Desktop;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
 using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Scenes;
@@ -176,8 +177,9 @@ public static class Program
         }
 
         var log = new EngineLog();
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
 

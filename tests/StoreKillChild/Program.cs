@@ -1,4 +1,5 @@
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 
 // Opens a store, writes the values given on the command line, says so and then hangs until killed.
 // The store tests kill this process to prove that a write survives a process that never closes the file.
@@ -10,7 +11,7 @@ if (args.Length != 5)
 }
 
 var log = new EngineLog();
-log.AddSink(new ConsoleLogSink());
+log.AddSink(new TextWriterLogSink(Console.Error));
 var store = new SqliteKeyValueStore(args[0], log);
 store.SetInt(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 store.SetFloat(args[3], float.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));

@@ -104,7 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         frame++;
         Stats = default;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var registry = RenderRegistry.For(runtime);
+        var registry = runtime.Rendering;
         var scene = runtime.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, bakedScene))
         {

@@ -1,3 +1,5 @@
+using Prankling.Engine.Hosting;
+
 namespace Prankling.Engine;
 
 /// <summary>

@@ -6,9 +6,8 @@ namespace Prankling.Engine;
 /// Keeps its object behind and above a target, looking at it. The view orbits the target by
 /// <see cref="Yaw"/> (degrees about the vertical, measured from the camera parent's facing when it has a
 /// parent, so that turning the parent swings the view with it) and <see cref="Pitch"/> (degrees down).
-/// The player turns it by dragging the pointer while <see cref="PointerOrbitAllowed"/> is set (the host
-/// decides when the pointer is over free screen), by Q and E, or by the look stick; <see cref="IsLocked"/>
-/// stops all of that. The position follows smoothly; <see cref="Smoothing"/> 0 snaps.
+/// The player turns it by dragging the pointer over free screen (<see cref="InputState.PointerFreeForWorld"/>),
+/// by the turn keys (Z and C) or by the look stick; <see cref="IsLocked"/> stops all of that. The position follows smoothly; <see cref="Smoothing"/> 0 snaps.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -31,9 +30,6 @@ public sealed class FollowCamera : Component
     /// <summary>Keys that turn the view; E and Space are the action button, so not E.</summary>
     public Key TurnLeftKey { get; set; } = Key.Z;
     public Key TurnRightKey { get; set; } = Key.C;
-
-    /// <summary>Set by the host each frame: the pointer is held over free screen and its drag turns the view.</summary>
-    public bool PointerOrbitAllowed { get; set; }
 
     /// <summary>While set, the player cannot turn the view (it still follows the target).</summary>
     public bool IsLocked { get; set; }
@@ -88,7 +84,7 @@ public sealed class FollowCamera : Component
     {
         var input = Input;
         float yaw = 0f, pitch = 0f;
-        if (PointerOrbitAllowed)
+        if (input.PointerFreeForWorld)
         {
             yaw += input.MouseDelta.X * PointerSensitivity;
             pitch += input.MouseDelta.Y * PointerSensitivity;

@@ -15,8 +15,11 @@ public abstract class Component : EngineObject
     private bool enabled = true;
     internal List<Routine>? routines;
 
+    // The lower-case names are the ones game components are written against.
+#pragma warning disable IDE1006
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.Transform;
+#pragma warning restore IDE1006
     public Runtime Runtime => gameObject.Runtime;
 
     internal bool Awoken;
@@ -40,8 +43,10 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => enabled && gameObject.ActiveInHierarchy && !IsDestroyed;
 
+#pragma warning disable IDE1006
     public string name { get => gameObject.Name; set => gameObject.Name = value; }
     public string tag { get => gameObject.Tag; set => gameObject.Tag = value; }
+#pragma warning restore IDE1006
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
     // Services of the runtime this component lives in.

@@ -1,16 +1,7 @@
 using System.Numerics;
+using Prankling.Engine.Hosting;
 
 namespace Prankling.Engine;
-
-/// <summary>What a runtime is built from. Hosts fill it: real services for the window, doubles for tests.</summary>
-public sealed class RuntimeOptions
-{
-    public required IClock Clock { get; init; }
-    public required IKeyValueStore Store { get; init; }
-    public required DeviceServices Device { get; init; }
-    public EngineLog Log { get; init; } = new();
-    public IAudioBackend? Audio { get; init; }
-}
 
 /// <summary>
 /// The engine: the objects of the loaded scenes, their components' lifecycle and the frame loop.
@@ -40,6 +31,7 @@ public sealed class Runtime
         Log = options.Log;
         Time = new TimeState(Log);
         Input = new InputState();
+        InputWriter = new InputWriter(Input);
         Scenes = new SceneManager(this);
         Resources = new ResourceCatalog();
         Routines = new RoutineScheduler(this);
@@ -51,6 +43,7 @@ public sealed class Runtime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, options.Audio ?? new NullAudioBackend());
         Dispatcher = new MainLoopDispatcher(Log);
+        Rendering = new RenderRegistry();
         lastClock = clock.Seconds;
         current = this;
     }
@@ -64,6 +57,8 @@ public sealed class Runtime
     public IKeyValueStore Store { get; }
     public DeviceServices Device { get; }
     public InputState Input { get; }
+    internal InputWriter InputWriter { get; }
+    internal readonly List<IInputDriver> InputDrivers = new();
     public SceneManager Scenes { get; }
     public ResourceCatalog Resources { get; }
     public RoutineScheduler Routines { get; }
@@ -76,13 +71,16 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     /// <summary>Runs callbacks posted from other threads on the main loop, once a frame before Update.</summary>
     public MainLoopDispatcher Dispatcher { get; }
+    /// <summary>The drawn things (meshes, cameras, lights, render settings) the renderer walks each frame.</summary>
+    public RenderRegistry Rendering { get; }
 
     /// <summary>Most fixed steps one frame may run; the rest of a long frame's game time is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 17;
 
     /// <summary>
     /// Runs one frame. The order:
-    ///  1. read the clock (real and game time, capped at the maximum frame duration);
+    ///  1. read the clock (real and game time, capped at the maximum frame duration), run the input
+    ///     drivers and apply the frame's input;
     ///  2. apply a pending scene load;
     ///  3. fixed steps: physics and trigger events, as many as game time requires (none at time scale 0);
     ///  4. pending Starts, then the callbacks posted to the main-loop dispatcher;
@@ -107,6 +105,7 @@ public sealed class Runtime
         Time.RealTimeExact += real;
         Time.GameTimeExact += game;
         Time.FrameCount++;
+        RunInputDrivers();
         Input.BeginFrame();
 
         Scenes.ApplyPending();
@@ -139,6 +138,15 @@ public sealed class Runtime
         Routines.RunEndOfFrame();
         ApplyDestroys();
         Input.EndFrame();
+    }
+
+    private void RunInputDrivers()
+    {
+        for (int i = 0; i < InputDrivers.Count; i++)
+        {
+            try { InputDrivers[i].Drive(InputWriter, Time); }
+            catch (Exception e) { Log.Error($"Input driver {InputDrivers[i].GetType().Name} failed: {e}"); }
+        }
     }
 
     // ---- objects and components -------------------------------------------------------------

@@ -36,6 +36,8 @@ public interface ISystemInfo
     int SystemMemorySizeMb { get; }
     string DeviceUniqueIdentifier { get; }
     bool IsEditor { get; }
+    /// <summary>The player's data folder (the store, the log, the device id); services keep their own files here.</summary>
+    string DataFolder { get; }
 }
 
 public interface INetworkInfo

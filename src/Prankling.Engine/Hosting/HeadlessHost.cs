@@ -1,4 +1,4 @@
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window: test doubles for every device, a stepped clock and a fixed frame
@@ -7,17 +7,16 @@ namespace Prankling.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly List<Key> releaseAfterFrame = new();
     private readonly ErrorWatch errorWatch = new();
 
-    public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, bool echoLog = false)
+    public HeadlessHost(IKeyValueStore? store = null, int seed = 1, float frameSeconds = 1f / 60f, TextWriter? echoLog = null)
     {
         Clock = new SteppedClock();
         LogSink = new MemoryLogSink();
         var log = new EngineLog();
         log.AddSink(LogSink);
         log.AddSink(errorWatch);
-        if (echoLog) log.AddSink(new ConsoleLogSink());
+        if (echoLog is not null) log.AddSink(new TextWriterLogSink(echoLog));
         Store = store ?? new MemoryStore();
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -35,7 +34,8 @@ public sealed class HeadlessHost
     public IKeyValueStore Store { get; }
     public float FrameSeconds { get; set; }
     public TimeState Time => Runtime.Time;
-    public InputState Input => Runtime.Input;
+    /// <summary>The runtime's input, written as the window's devices would.</summary>
+    public InputWriter Input => Runtime.InputWriter;
     public SceneManager Scenes => Runtime.Scenes;
 
     /// <summary>On by default: a step throws <see cref="UnexpectedErrorException"/> after an undeclared error line.</summary>
@@ -78,8 +78,6 @@ public sealed class HeadlessHost
         {
             Clock.Advance(FrameSeconds);
             Runtime.RunFrame();
-            foreach (var k in releaseAfterFrame) Runtime.Input.QueueRelease(k);
-            releaseAfterFrame.Clear();
             ThrowOnUnexpectedErrors();
         }
         return this;
@@ -108,20 +106,26 @@ public sealed class HeadlessHost
     /// <summary>The key is down during the next frame, and released after it.</summary>
     public HeadlessHost PressKey(Key key)
     {
-        Runtime.Input.QueuePress(key);
-        releaseAfterFrame.Add(key);
+        Input.TapKey(key);
         return this;
     }
 
     public HeadlessHost HoldKey(Key key)
     {
-        Runtime.Input.QueuePress(key);
+        Input.SetKey(key, true);
         return this;
     }
 
     public HeadlessHost ReleaseKey(Key key)
     {
-        Runtime.Input.QueueRelease(key);
+        Input.SetKey(key, false);
+        return this;
+    }
+
+    /// <summary>Registers a driver that writes input at the start of every frame, as the window host does.</summary>
+    public HeadlessHost AddInputDriver(IInputDriver driver)
+    {
+        Runtime.AddInputDriver(driver);
         return this;
     }
 
@@ -139,9 +143,9 @@ public sealed class HeadlessHost
     /// <summary>Moves the pointer there, presses and releases the left button, and runs the frame that dispatches it.</summary>
     public HeadlessHost ClickAt(System.Numerics.Vector2 screenPoint)
     {
-        Runtime.Input.MousePosition = screenPoint;
-        Runtime.Input.SetMouseButton(MouseButton.Left, true);
-        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        Input.MousePosition = screenPoint;
+        Input.SetMouseButton(MouseButton.Left, true);
+        Input.SetMouseButton(MouseButton.Left, false);
         return Step();
     }
 
@@ -154,12 +158,12 @@ public sealed class HeadlessHost
         float range = slider.MaxValue - slider.MinValue;
         float to = range == 0 ? 0f : MathX.Clamp01((toValue - slider.MinValue) / range);
         var r = slider.ScreenRect;
-        Runtime.Input.MousePosition = new(r.X + r.Width * slider.NormalizedValue, r.Center.Y);
-        Runtime.Input.SetMouseButton(MouseButton.Left, true);
+        Input.MousePosition = new(r.X + r.Width * slider.NormalizedValue, r.Center.Y);
+        Input.SetMouseButton(MouseButton.Left, true);
         Step();
-        Runtime.Input.MousePosition = new(r.X + r.Width * to, r.Center.Y);
+        Input.MousePosition = new(r.X + r.Width * to, r.Center.Y);
         Step();
-        Runtime.Input.SetMouseButton(MouseButton.Left, false);
+        Input.SetMouseButton(MouseButton.Left, false);
         return Step();
     }
 }

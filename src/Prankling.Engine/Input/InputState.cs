@@ -20,8 +20,8 @@ public enum MouseButton
 }
 
 /// <summary>
-/// What the player did this frame. A backend (the window, or a test) fills it before the frame runs;
-/// "down" and "up" hold for exactly one frame.
+/// What the player did this frame, for game code to read. Hosts write it through an <see cref="InputWriter"/>
+/// before the frame runs; "down" and "up" hold for exactly one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -34,6 +34,7 @@ public sealed class InputState
     private readonly bool[] mouseUp = new bool[3];
     private readonly List<Key> pendingPress = new();
     private readonly List<Key> pendingRelease = new();
+    private readonly List<Key> releaseAfterNext = new();
 
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => down[(int)key];
@@ -44,19 +45,32 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton b) => mouseUp[(int)b];
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
-    public Vector2 MousePosition { get; set; }
-    public Vector2 MouseDelta { get; set; }
-    public float ScrollDelta { get; set; }
+    public Vector2 MousePosition { get; internal set; }
+    public Vector2 MouseDelta { get; internal set; }
+    public float ScrollDelta { get; internal set; }
 
     /// <summary>Analogue movement from a stick (gamepad or on-screen), each axis -1..1; keys add to it.</summary>
-    public Vector2 MoveStick { get; set; }
+    public Vector2 MoveStick { get; internal set; }
     /// <summary>Analogue camera turn from a stick, each axis -1..1.</summary>
-    public Vector2 LookStick { get; set; }
+    public Vector2 LookStick { get; internal set; }
     /// <summary>The gamepad's action button went down this frame.</summary>
-    public bool ActionButtonDown { get; set; }
+    public bool ActionButtonDown { get; internal set; }
 
     /// <summary>Window size in pixels (the UI scales from it).</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 ScreenSize { get; internal set; } = new(1280, 720);
+
+    /// <summary>
+    /// A pointer button is held (since an earlier frame) over free screen: not over a shown UI widget, not
+    /// captured by a pressed control, not on a control of the host's own (the on-screen stick). A drag then
+    /// turns the world's view. Up to date from the UI pass on, so LateUpdate reads this frame's state.
+    /// </summary>
+    public bool PointerFreeForWorld =>
+        (mouseHeld[0] || mouseHeld[1]) && !mouseDown[0] && !mouseDown[1] && !PointerOnUi && !PointerClaimedByHost;
+
+    /// <summary>Set by the UI pass: the pointer is over a shown widget or held by a control.</summary>
+    internal bool PointerOnUi { get; set; }
+    /// <summary>Set by the host: the pointer works a control of the host's own.</summary>
+    internal bool PointerClaimedByHost { get; set; }
 
     /// <summary>Movement from the arrow keys, WASD and the sticks; length at most 1.</summary>
     public Vector2 MoveAxis
@@ -72,18 +86,17 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Queue a key press for the next frame (tests and the headless host).</summary>
-    public void QueuePress(Key key) => pendingPress.Add(key);
-    public void QueueRelease(Key key) => pendingRelease.Add(key);
+    internal void QueuePress(Key key) => pendingPress.Add(key);
+    internal void QueueRelease(Key key) => pendingRelease.Add(key);
 
-    /// <summary>Backends set the raw state of a key for the coming frame.</summary>
-    public void SetKey(Key key, bool isDown)
+    /// <summary>Held for the coming frame only: released at the start of the one after.</summary>
+    internal void QueueTap(Key key)
     {
-        if (isDown) pendingPress.Add(key);
-        else pendingRelease.Add(key);
+        pendingPress.Add(key);
+        releaseAfterNext.Add(key);
     }
 
-    public void SetMouseButton(MouseButton b, bool isDown)
+    internal void SetMouseButton(MouseButton b, bool isDown)
     {
         int i = (int)b;
         if (isDown && !mouseHeld[i]) { mouseDown[i] = true; mouseHeld[i] = true; }
@@ -105,6 +118,8 @@ public sealed class InputState
         }
         pendingPress.Clear();
         pendingRelease.Clear();
+        pendingRelease.AddRange(releaseAfterNext);
+        releaseAfterNext.Clear();
     }
 
     /// <summary>Called at the end of each frame: edges last one frame.</summary>

@@ -47,6 +47,6 @@ public sealed class Camera : Component
     /// <summary>Redraw the target texture every this many frames (1 = every frame).</summary>
     public int TextureUpdateInterval { get; set; } = 2;
 
-    internal override void OnAttached() => RenderRegistry.For(Runtime).Add(this);
-    internal override void OnDetached() => RenderRegistry.For(Runtime).Remove(this);
+    internal override void OnAttached() => Runtime.Rendering.Add(this);
+    internal override void OnDetached() => Runtime.Rendering.Remove(this);
 }

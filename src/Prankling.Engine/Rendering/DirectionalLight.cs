@@ -6,6 +6,6 @@ public sealed class DirectionalLight : Component
     public Color Color { get; set; } = Color.FromBytes(255, 244, 226);
     public float Intensity { get; set; } = 1f;
 
-    internal override void OnAttached() => RenderRegistry.For(Runtime).Add(this);
-    internal override void OnDetached() => RenderRegistry.For(Runtime).Remove(this);
+    internal override void OnAttached() => Runtime.Rendering.Add(this);
+    internal override void OnDetached() => Runtime.Rendering.Remove(this);
 }

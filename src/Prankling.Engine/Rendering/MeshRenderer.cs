@@ -63,6 +63,6 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the shadow blob in world units.</summary>
     public float ShadowBlobRadius { get; set; } = 0.4f;
 
-    internal override void OnAttached() => RenderRegistry.For(Runtime).Add(this);
-    internal override void OnDetached() => RenderRegistry.For(Runtime).Remove(this);
+    internal override void OnAttached() => Runtime.Rendering.Add(this);
+    internal override void OnDetached() => Runtime.Rendering.Remove(this);
 }

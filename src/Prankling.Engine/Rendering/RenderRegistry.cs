@@ -1,20 +1,17 @@
-using System.Runtime.CompilerServices;
-
 namespace Prankling.Engine;
 
 /// <summary>
-/// The drawable things of one runtime. Rendering components join when attached and leave when removed,
+/// The drawable things of one runtime (<see cref="Runtime.Rendering"/>). Rendering components join when attached and leave when removed,
 /// so a renderer can walk flat lists each frame instead of the scene tree; activity is checked per draw.
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<Runtime, RenderRegistry> registries = new();
     private readonly List<MeshRenderer> meshes = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<RenderSettings> settings = new();
 
-    public static RenderRegistry For(Runtime runtime) => registries.GetValue(runtime, static _ => new RenderRegistry());
+    internal RenderRegistry() { }
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshes;
     public IReadOnlyList<Camera> Cameras => cameras;

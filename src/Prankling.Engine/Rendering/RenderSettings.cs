@@ -16,6 +16,6 @@ public sealed class RenderSettings : Component
     /// <summary>Darkness of a shadow blob's centre, 0..1.</summary>
     public float ShadowStrength { get; set; } = 0.35f;
 
-    internal override void OnAttached() => RenderRegistry.For(Runtime).Add(this);
-    internal override void OnDetached() => RenderRegistry.For(Runtime).Remove(this);
+    internal override void OnAttached() => Runtime.Rendering.Add(this);
+    internal override void OnDetached() => Runtime.Rendering.Remove(this);
 }

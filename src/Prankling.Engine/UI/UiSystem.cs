@@ -124,6 +124,7 @@ public sealed class UiSystem
             else PressedControl = null;
         }
         if (input.GetMouseButtonUp(MouseButton.Left)) Release(target);
+        input.PointerOnUi = PointerOverUi || PointerCapturedByUi;
     }
 
     private void Press(Selectable? target, Vector2 point)

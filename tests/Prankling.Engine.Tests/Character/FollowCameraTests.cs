@@ -47,14 +47,15 @@ public class FollowCameraTests
 
     public static TheoryData<string, bool, int> TurnCases => new()
     {
-        { "E", false, 1 },
-        { "Q", false, -1 },
+        { "C", false, 1 },
+        { "Z", false, -1 },
         { "stick", false, 1 },
-        { "drag, gate open", false, 1 },
-        { "drag, gate shut", false, 0 },
-        { "E", true, 0 },
+        { "drag on free screen", false, 1 },
+        { "drag over a button", false, 0 },
+        { "drag on the host's stick", false, 0 },
+        { "C", true, 0 },
         { "stick", true, 0 },
-        { "drag, gate open", true, 0 },
+        { "drag on free screen", true, 0 },
     };
 
     [Theory]
@@ -62,23 +63,48 @@ public class FollowCameraTests
     public void PlayerTurnsTheView_UnlessLocked(string input, bool locked, int sign)
     {
         var (host, cam, _, _) = Build(c => { c.Yaw = 10f; c.IsLocked = locked; });
-        if (input is "E" or "Q") host.HoldKey(input == "E" ? Key.C : Key.Z);
+        AddButtonAt(host, new Vector2(100, 100));
+        if (input is "C" or "Z") host.HoldKey(input == "C" ? Key.C : Key.Z);
+        if (input.StartsWith("drag", StringComparison.Ordinal))
+        {
+            host.Input.MousePosition = input.Contains("button", StringComparison.Ordinal) ? new Vector2(150, 150) : new Vector2(800, 400);
+            host.Input.PointerClaimedByHost = input.Contains("stick", StringComparison.Ordinal);
+            host.Input.SetMouseButton(MouseButton.Left, true);
+        }
         for (int i = 0; i < 10; i++)
         {
-            switch (input)
-            {
-                case "E" or "Q": break;
-                case "stick": host.Input.LookStick = new Vector2(1f, 0f); break;
-                default:
-                    cam.PointerOrbitAllowed = input.EndsWith("open", StringComparison.Ordinal);
-                    host.Input.MouseDelta = new Vector2(8f, 0f);
-                    break;
-            }
+            if (input == "stick") host.Input.LookStick = new Vector2(1f, 0f);
+            if (input.StartsWith("drag", StringComparison.Ordinal)) host.Input.MouseDelta = new Vector2(8f, 0f);
             host.Step();
         }
         float turned = MathX.DeltaAngle(10f, cam.Yaw);
         Assert.Equal(sign, Math.Sign(MathF.Round(turned, 3)));
         if (sign != 0) Assert.InRange(MathF.Abs(turned), 5f, 40f);
+    }
+
+    [Fact]
+    public void APointerThatJumpsOntoFreeScreenAndPressesDoesNotSwingTheView()
+    {
+        var (host, cam, _, _) = Build(c => c.Yaw = 10f);
+        host.Input.MousePosition = new Vector2(800, 400);
+        host.Input.MouseDelta = new Vector2(600f, 300f); // the jump, in the frame of the press
+        host.Input.SetMouseButton(MouseButton.Left, true);
+        host.Step();
+        Assert.Equal(10f, cam.Yaw, 3);
+        host.Input.MouseDelta = new Vector2(8f, 0f);
+        host.Step();
+        Assert.Equal(12f, cam.Yaw, 3);
+    }
+
+    private static void AddButtonAt(HeadlessHost host, Vector2 topLeft)
+    {
+        host.Runtime.MakeCurrent();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new(1280, 720));
+        var go = new GameObject("Button", canvas.Transform);
+        go.AddComponent<UiRect>().Place(new(0, 1), new(200, 200), new(topLeft.X, -topLeft.Y));
+        go.AddComponent<Image>();
+        go.AddComponent<Button>();
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>Device doubles for headless runs: every fact settable, nothing touches the machine.</summary>
 public static class TestDevices
@@ -64,6 +64,8 @@ public sealed class FakeSystemInfo : ISystemInfo
     public int SystemMemorySizeMb { get; set; } = 4096;
     public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
     public bool IsEditor { get; set; }
+    /// <summary>A fresh folder name under the temporary folder, not created until something writes there.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "prankling-tests", Guid.NewGuid().ToString("N"));
 }
 
 public sealed class FakeNetwork : INetworkInfo

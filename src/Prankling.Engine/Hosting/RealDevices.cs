@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
 
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>How the desktop host wants its device facts: switches from the command line, and seams for tests.</summary>
 public sealed class RealDeviceOptions
@@ -120,6 +120,7 @@ public sealed class DesktopSystemInfo : ISystemInfo
     public DesktopSystemInfo(EngineLog log, string dataDir, bool isEditor, string memInfoPath = "/proc/meminfo")
     {
         IsEditor = isEditor;
+        DataFolder = dataDir;
         SystemMemorySizeMb = ReadMemoryMb(memInfoPath);
         DeviceUniqueIdentifier = LoadOrCreateDeviceId(log, Path.Combine(dataDir, DeviceIdFileName));
     }
@@ -127,6 +128,7 @@ public sealed class DesktopSystemInfo : ISystemInfo
     public int SystemMemorySizeMb { get; }
     public string DeviceUniqueIdentifier { get; }
     public bool IsEditor { get; }
+    public string DataFolder { get; }
 
     internal static int ReadMemoryMb(string memInfoPath)
     {

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>
 /// The persistent store on disk: one SQLite file, one table of (key, kind, value).

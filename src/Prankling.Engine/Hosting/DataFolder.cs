@@ -1,4 +1,4 @@
-namespace Prankling.Engine;
+namespace Prankling.Engine.Hosting;
 
 /// <summary>Where the player's data lives: the store file, the device id and the logs.</summary>
 public static class DataFolder

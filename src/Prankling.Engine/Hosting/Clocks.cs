@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Prankling.Engine.Hosting;
+
+/// <summary>Where real time comes from. The window uses the real clock, tests a stepped one.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since an arbitrary origin; never goes backwards.</summary>
+    double Seconds { get; }
+}
+
+public sealed class RealClock : IClock
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    public double Seconds => watch.Elapsed.TotalSeconds;
+}
+
+public sealed class SteppedClock : IClock
+{
+    public double Seconds { get; private set; }
+
+    public void Advance(double seconds)
+    {
+        if (seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "A clock does not go backwards.");
+        Seconds += seconds;
+    }
+}
