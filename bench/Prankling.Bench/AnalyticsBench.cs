@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Data.Sqlite;
 using Prankling.Engine;
+using Prankling.Engine.Hosting;
 using Prankling.Game.Analytics;
 using Prankling.Game.Platform.Analytics;
 
