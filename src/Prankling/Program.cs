@@ -6,6 +6,7 @@ using Prankling.Desktop;
 using Prankling.Engine;
 using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -37,6 +38,14 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits), as fast as the machine allows, 1/60 s of game time a frame." };
         var realTime = new Option<bool>("--real-time") { Description = "With --headless: run on the real clock at the game's frame rate instead." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the autopilot plays the level in the gameplay scene (a demo)." };
+        var level = new Option<int?>("--level") { Description = "Play this level (its number as the game shows it, 1 for the first); stored as the selected level.", HelpName = "N", CustomParser = WholeNumber };
+        var ads = new Option<AdNetworkSettings>("--ads")
+        {
+            Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
+            HelpName = "SETTINGS",
+            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+        };
 
         scene.Validators.Add(r =>
         {
@@ -70,6 +79,11 @@ public static class Program
             var v = r.GetValueOrDefault<string>();
             if (v is not null && !WindowState.TryParseSize(v, out _, out _)) r.AddError($"--windowed expects WIDTHxHEIGHT, such as 1280x720 (got '{v}').");
         });
+        level.Validators.Add(r =>
+        {
+            if (TryValue(r, out int? v) && v is { } n && (n < 1 || n > Game.Scenes.Gameplay.LevelTable.Levels.Length))
+                r.AddError($"--level must be 1 to {Game.Scenes.Gameplay.LevelTable.Levels.Length}.");
+        });
         quality.Validators.Add(r =>
         {
             if (TryValue(r, out int? v) && v is < 0 or > 3) r.AddError("--quality must be 0, 1, 2 or 3.");
@@ -77,7 +91,7 @@ public static class Program
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
-            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, realTime, editor,
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, realTime, editor, ads, autoplay, level,
         };
         root.Validators.Add(r =>
         {
@@ -115,6 +129,9 @@ public static class Program
                 Headless = r.GetValue(headless),
                 RealTime = r.GetValue(realTime),
                 Editor = r.GetValue(editor),
+                Autoplay = r.GetValue(autoplay),
+                Level = r.GetValue(level),
+                Ads = r.GetValue(ads),
             }, started);
         });
         return parsed.Invoke();
@@ -285,9 +302,23 @@ public static class Program
             Audio = audio,
         });
         BuildOrder.AddTo(runtime.Scenes);
+        // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
+        if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
+        if (s.Autoplay) runtime.AddInputDriver(new Game.Scenes.Gameplay.Autopilot(runtime));
+        if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
+        InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
         else runtime.Scenes.LoadScene(0);
         return runtime;
+    }
+
+    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
+    {
+        var ads = s.Ads ?? AdNetworkSettings.Default;
+        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
+        AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
     private sealed class LaunchSettings
@@ -304,5 +335,8 @@ public static class Program
         public bool Headless { get; init; }
         public bool RealTime { get; init; }
         public bool Editor { get; init; }
+        public bool Autoplay { get; init; }
+        public int? Level { get; init; }
+        public AdNetworkSettings? Ads { get; init; }
     }
 }

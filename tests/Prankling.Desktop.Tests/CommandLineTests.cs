@@ -96,7 +96,7 @@ public sealed class CommandLineTests
             var r = GameProcess.Run(false, Timeout, args.ToArray());
             Assert.True(r.ExitCode == 0, r.Stderr);
             // Not paced: each frame is 1/60 s of game time, however fast the machine runs it.
-            Assert.Contains($"Ran 30 frames headless in scene '{scene ?? "Boot"}' (0.5 s of frame time)", r.Stderr);
+            Assert.Contains($"Ran 30 frames headless in scene '{scene ?? "Splash"}' (0.5 s of frame time)", r.Stderr);
             Assert.DoesNotContain("error:", r.Stderr);
             Assert.True(File.Exists(Path.Combine(dir.FullName, "prankling.log")), "no log file in the data folder");
         }

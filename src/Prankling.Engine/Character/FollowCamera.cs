@@ -35,6 +35,18 @@ public sealed class FollowCamera : Component
     /// <summary>While set, the player cannot turn the view (it still follows the target).</summary>
     public bool IsLocked { get; set; }
 
+    /// <summary>
+    /// Layers of the solid colliders the view must not pass through (walls, furniture); 0 for none. When one
+    /// stands between the target and the wanted place, the camera comes in to just in front of it.
+    /// </summary>
+    public int ObstacleLayers { get; set; }
+
+    /// <summary>Gap kept between the camera and a wall in front of it.</summary>
+    public float WallMargin { get; set; } = 0.3f;
+
+    /// <summary>Closest the camera comes to the point it looks at.</summary>
+    public float MinDistance { get; set; } = 0.6f;
+
     /// <summary>Where the camera wants to be this frame, in world space.</summary>
     public Vector3 DesiredPosition
     {
@@ -81,6 +93,39 @@ public sealed class FollowCamera : Component
         placed = true;
     }
 
+    /// <summary>
+    /// How far from the pivot the view is clear towards <paramref name="desired"/>: infinity when nothing is in
+    /// the way. Five rays (the centre and the corners of a small square round it) stand for the near plane.
+    /// </summary>
+    private float ClearDistance(Vector3 desired)
+    {
+        if (ObstacleLayers == 0) return float.PositiveInfinity;
+        var pivot = Pivot;
+        var back = desired - pivot;
+        float length = back.Length();
+        if (length < 1e-4f) return float.PositiveInfinity;
+        var dir = back / length;
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
+        var up = Vector3.Cross(dir, side);
+        float best = float.PositiveInfinity;
+        const float spread = 0.18f;
+        for (int i = 0; i < 5; i++)
+        {
+            var offset = i switch
+            {
+                1 => (side + up) * spread,
+                2 => (side - up) * spread,
+                3 => (-side + up) * spread,
+                4 => (-side - up) * spread,
+                _ => Vector3.Zero,
+            };
+            if (Runtime.Physics.Raycast(pivot + offset, dir, out var hit, length + WallMargin, ObstacleLayers, hitTriggers: false))
+                best = MathF.Min(best, MathF.Max(MinDistance, hit.Distance - WallMargin));
+        }
+        return best;
+    }
+
     private void ReadTurnInput(float dt)
     {
         var input = Input;
@@ -100,7 +145,13 @@ public sealed class FollowCamera : Component
 
     private void Place(float k)
     {
-        var pos = Vector3.Lerp(transform.Position, DesiredPosition, MathX.Clamp01(k));
+        var desired = DesiredPosition;
+        float clear = ClearDistance(desired);
+        var pivot = Pivot;
+        var wanted = clear < float.PositiveInfinity ? pivot + Vector3.Normalize(desired - pivot) * clear : desired;
+        var pos = Vector3.Lerp(transform.Position, wanted, MathX.Clamp01(k));
+        // Coming in never waits for the smoothing: a wall may not stand between the eye and the target.
+        if (clear < float.PositiveInfinity && Vector3.Distance(pivot, pos) > clear) pos = wanted;
         transform.Position = pos;
         var look = Pivot - pos;
         if (look.LengthSquared() > 1e-8f) transform.Rotation = MathX.LookRotation(look);

@@ -44,7 +44,7 @@ public partial class Gigglenook_OrvaneAnalytics : Component
     // Until the engine's main-loop dispatcher runs the service's continuations, they are run from here.
     protected override void Update() => Service.RunPending();
 
-    public void Init()
+    public virtual void Init()
     {
         if (Device.Network.Reachability == NetworkReachability.NotReachable) return;
         var svc = Service;
@@ -73,7 +73,7 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         if (Gigglenook_AdManager.Instance.Alive()) Gigglenook_AdManager.Instance!.firebaseLoaded = true;
     }
 
-    public void DebugLog(string s)
+    public virtual void DebugLog(string s)
     {
         Log.Info(s);
         logText += s + "\n";
@@ -95,38 +95,38 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         Service.LogEvent(name);
     }
 
-    public void Splash_Screen_Event() => Send("Splash_Screen");
-    public void Main_Menu_Screen_Event() => Send("Main_Menu_Screen");
-    public void Character_Selection_Screen_Event() => Send("Caharcter_Selection_Screen");
-    public void Loading_Screen_Event() => Send("Loading_Screen");
-    public void No_InterNet_Screen_Event() => Send("No_InterNet_Screen");
-    public void Gameplay_Screen_Event() => Send("Gameplay_Screen");
-    public void GameComplete_Screen_Event() => Send("GameComplete_Screen");
-    public void GameFailed_Screen_Event() => Send("GameFailed_Screen");
-    public void GamePaused_Screen_Event() => Send("GamePasued_Screen");
-    public void Shop_Screen_Event() => Send("Shop_Screen");
-    public void Setting_Screen_Event() => Send("Setting_Screen");
-    public void Exit_Screen_Event() => Send("Exit_Screen");
-    public void Garage_Screen_Event() => Send("Garage_Screen");
-    public void LevelSelection_Screen_Event() => Send("LevelSelection_Screen");
-    public void Mode_Screen_Event() => Send("Mode_Screen");
-    public void Weather_Screen_Event() => Send("Weather_Screen");
-    public void Enviorment_Screen_Event() => Send("Enviorment_Screen");
-    public void Difficulity_Screen_Event() => Send("Difficulity_Screen");
+    public virtual void Splash_Screen_Event() => Send("Splash_Screen");
+    public virtual void Main_Menu_Screen_Event() => Send("Main_Menu_Screen");
+    public virtual void Character_Selection_Screen_Event() => Send("Caharcter_Selection_Screen");
+    public virtual void Loading_Screen_Event() => Send("Loading_Screen");
+    public virtual void No_InterNet_Screen_Event() => Send("No_InterNet_Screen");
+    public virtual void Gameplay_Screen_Event() => Send("Gameplay_Screen");
+    public virtual void GameComplete_Screen_Event() => Send("GameComplete_Screen");
+    public virtual void GameFailed_Screen_Event() => Send("GameFailed_Screen");
+    public virtual void GamePaused_Screen_Event() => Send("GamePasued_Screen");
+    public virtual void Shop_Screen_Event() => Send("Shop_Screen");
+    public virtual void Setting_Screen_Event() => Send("Setting_Screen");
+    public virtual void Exit_Screen_Event() => Send("Exit_Screen");
+    public virtual void Garage_Screen_Event() => Send("Garage_Screen");
+    public virtual void LevelSelection_Screen_Event() => Send("LevelSelection_Screen");
+    public virtual void Mode_Screen_Event() => Send("Mode_Screen");
+    public virtual void Weather_Screen_Event() => Send("Weather_Screen");
+    public virtual void Enviorment_Screen_Event() => Send("Enviorment_Screen");
+    public virtual void Difficulity_Screen_Event() => Send("Difficulity_Screen");
 
-    public void LevelNumber_Event(int levelnumber)
+    public virtual void LevelNumber_Event(int levelnumber)
     {
         if (!isFirebaseInitialized) return;
         Service.LogEvent("level_up", "level", levelnumber);
     }
 
-    public void Score_Event(int score)
+    public virtual void Score_Event(int score)
     {
         if (!isFirebaseInitialized) return;
         Service.LogEvent("post_score", "score", score);
     }
 
-    public void Start_Level_Event(int LevelNumber)
+    public virtual void Start_Level_Event(int LevelNumber)
     {
         if (!isFirebaseInitialized) return;
         string name = "Level" + N(unchecked(LevelNumber + 1)) + "Start";
@@ -134,10 +134,10 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         Log.Info(name);
     }
 
-    public void End_Level_Event(int LevelNumber) =>
+    public virtual void End_Level_Event(int LevelNumber) =>
         Send("Level" + N(unchecked(LevelNumber + 1)) + "End");
 
-    public void CustomString_Event(string evnetName)
+    public virtual void CustomString_Event(string evnetName)
     {
         if (!isFirebaseInitialized) return;
         Log.Info("CustomEvent");
@@ -145,7 +145,7 @@ public partial class Gigglenook_OrvaneAnalytics : Component
     }
 
     /// <summary>The digit 1 is appended to the task index, not added to it.</summary>
-    public void LevelTask_Event()
+    public virtual void LevelTask_Event()
     {
         if (!isFirebaseInitialized) return;
         var gm = GameManager_Dravo.instance;
@@ -153,34 +153,34 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         Service.LogEvent("Level_" + N(gm!.selectedLevelPref) + "_Task_" + N(gm.currentLevelActionTriggerIndex) + "1" + "_Completed");
     }
 
-    public void User_did_not_claim_unlock_characted_reward_Event() => Send("User_did_not_claim_unlock_characted_reward");
+    public virtual void User_did_not_claim_unlock_characted_reward_Event() => Send("User_did_not_claim_unlock_characted_reward");
 
-    public void User_UnlockedCharacter_Event()
+    public virtual void User_UnlockedCharacter_Event()
     {
         if (!isFirebaseInitialized) return;
         Service.LogEvent("User_Unlocked_" + N(Store.GetInt(GameConfigration.selectedCharacter)) + "_Character_with_Ad");
     }
 
-    public void User_recieved_Magnet_Power_RewardEvent() => Send("User_recieved_Magnet_Power_RewardEvent");
-    public void User_recieved_Shoes_Power_RewardEvent() => Send("User_recieved_Shoes_Power_RewardEvent");
-    public void Revive_Event() => Send("User_Revived_with_Ad");
-    public void User_Revived_with_coins_Event() => Send("User_Revived_with_coins");
+    public virtual void User_recieved_Magnet_Power_RewardEvent() => Send("User_recieved_Magnet_Power_RewardEvent");
+    public virtual void User_recieved_Shoes_Power_RewardEvent() => Send("User_recieved_Shoes_Power_RewardEvent");
+    public virtual void Revive_Event() => Send("User_Revived_with_Ad");
+    public virtual void User_Revived_with_coins_Event() => Send("User_Revived_with_coins");
 
-    public void Character_Selected_Event() => SendWithMenu(m => "Character_" + N(m.mySelectedChar) + "_Selected");
-    public void Character_Purchased_with_Ad_Event() => SendWithMenu(m => "Character_" + N(m.selectedCharacter) + "_Purchased_with_Ad");
-    public void Character_Purchased_with_Coins_Event() => SendWithMenu(m => "Character_" + N(m.selectedCharacter) + "_Purchased_with_Coins");
-    public void Level_Unlocked_with_Ad_Event() => SendWithMenu(m => "Level_" + N(m.selectedLevel) + "_Unlocked_with_Ad");
+    public virtual void Character_Selected_Event() => SendWithMenu(m => "Character_" + N(m.mySelectedChar) + "_Selected");
+    public virtual void Character_Purchased_with_Ad_Event() => SendWithMenu(m => "Character_" + N(m.selectedCharacter) + "_Purchased_with_Ad");
+    public virtual void Character_Purchased_with_Coins_Event() => SendWithMenu(m => "Character_" + N(m.selectedCharacter) + "_Purchased_with_Coins");
+    public virtual void Level_Unlocked_with_Ad_Event() => SendWithMenu(m => "Level_" + N(m.selectedLevel) + "_Unlocked_with_Ad");
 
-    public void User_Switching_to_Gameplay_Event() => Send("User_Switching_to_Gameplay");
+    public virtual void User_Switching_to_Gameplay_Event() => Send("User_Switching_to_Gameplay");
 
     /// <summary>"Level_3 Selected": a space, not an underscore, before "Selected".</summary>
-    public void Level_Selected_Event()
+    public virtual void Level_Selected_Event()
     {
         if (!isFirebaseInitialized) return;
         Service.LogEvent("Level_" + N(Store.GetInt(GameConfigration.selectedLevel)) + " Selected");
     }
 
-    public void User_recieved_500_Coins_with_Ad_Event() => Send("User_recieved_500_Coins_with_Ad");
+    public virtual void User_recieved_500_Coins_with_Ad_Event() => Send("User_recieved_500_Coins_with_Ad");
 
     private void SendWithMenu(Func<UiManager_MainMenu, string> name)
     {
@@ -192,31 +192,31 @@ public partial class Gigglenook_OrvaneAnalytics : Component
 
     // ---- sample operations (no readiness test) ---------------------------------------------------------
 
-    public void AnalyticsLogin()
+    public virtual void AnalyticsLogin()
     {
         DebugLog("Logging a login event.");
         Service.LogEvent("login");
     }
 
-    public void AnalyticsProgress()
+    public virtual void AnalyticsProgress()
     {
         DebugLog("Logging a progress event.");
         Service.LogEvent("progress", "percent", (double)0.4f);
     }
 
-    public void AnalyticsScore()
+    public virtual void AnalyticsScore()
     {
         DebugLog("Logging a post-score event.");
         Service.LogEvent("post_score", "score", 42);
     }
 
-    public void AnalyticsGroupJoin()
+    public virtual void AnalyticsGroupJoin()
     {
         DebugLog("Logging a group join event.");
         Service.LogEvent("join_group", "group_id", "spoon_welders");
     }
 
-    public void AnalyticsLevelUp()
+    public virtual void AnalyticsLevelUp()
     {
         DebugLog("Logging a level up event.");
         Service.LogEvent("level_up",
@@ -225,7 +225,7 @@ public partial class Gigglenook_OrvaneAnalytics : Component
             new AnalyticsParameter("hit_accuracy", (double)3.14f));
     }
 
-    public void ResetAnalyticsData()
+    public virtual void ResetAnalyticsData()
     {
         DebugLog("Reset analytics data.");
         Service.ResetAnalyticsData();

@@ -7,15 +7,16 @@ public static class BuildOrder
 {
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new SceneDefinition[]
     {
-        new("Boot", static _ => { }),
+        new(Shell.StartupScenes.Splash, Shell.StartupScenes.BuildSplash),
+        new(Shell.StartupScenes.Loading, Shell.StartupScenes.BuildLoading),
         new("Sandbox", SandboxScene.Build),
+        new(Gameplay.GameplayScene.Name, Gameplay.GameplayScene.Build),
+        new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
+        new(Shell.TemplateMenuScene.Name, Shell.TemplateMenuScene.Build),
     };
 
-    /// <summary>
-    /// The scene a window opens on when none is named. Headless runs start at index 0; a window starts
-    /// where there is something to see until the start-up scenes exist.
-    /// </summary>
-    public const string FirstPlayableScene = "Sandbox";
+    /// <summary>The scene a window opens on when none is named: the first of the build order, like headless runs.</summary>
+    public const string FirstPlayableScene = Shell.StartupScenes.Splash;
 
     public static void AddTo(SceneManager scenes)
     {

@@ -9,6 +9,7 @@ public class UiManager_MainMenu : Component
     public int selectedLevel;
     public int selectedCharacter;
     public int mySelectedChar;
+    public GameObject? dailyReward_Main;
 
     protected override void Awake() => instance = this;
 }

@@ -40,7 +40,7 @@ public class KitTests
             Assert.InRange(r.X, area.X, area.Right - r.Width);
             Assert.InRange(r.Y, area.Y, area.Bottom - r.Height);
             Assert.Equal(600f / columns - 20, r.Width, 2);
-            Assert.Equal(300f / rows - 20, r.Height, 2);
+            Assert.Equal(300f / rows - (rows > 1 ? 20 : 0), r.Height, 2);
             Assert.Equal($"B{i + 1}", Ui.LabelOf(buttons[i])!.Value);
             if (i % columns > 0) Assert.True(r.X >= rects[i - 1].Right, "left to right");
             if (i >= columns) Assert.True(r.Y >= rects[i - columns].Bottom, "top to bottom");

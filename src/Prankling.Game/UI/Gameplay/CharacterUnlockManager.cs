@@ -22,11 +22,11 @@ public class CharacterUnlockManager : Component
     public GameObject[] ary_charcters = Array.Empty<GameObject>();
     public List<GameObject> list_privateCharacters = new();
     public int myGunIndex;
-    public GameObject? btn_rewarded;
-    public Text? txt_perc;
-    public GameObject? particles;
-    public GameObject? btn_exit;
-    public GameObject? btn_noThanks;
+    public GameObject btn_rewarded = null!;
+    public Text txt_perc = null!;
+    public GameObject particles = null!;
+    public GameObject btn_exit = null!;
+    public GameObject btn_noThanks = null!;
 
     protected override void OnEnable()
     {

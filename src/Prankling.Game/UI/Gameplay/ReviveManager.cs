@@ -9,7 +9,7 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public class ReviveManager : Component
 {
-    public Text? txt_counter;
+    public Text txt_counter = null!;
     public int counter = 10;
 
     protected override void Start() => StartRoutine(Countdown());

@@ -13,14 +13,14 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public class RewardedBonus : Component
 {
-    public GameObject? arrow;
-    public Button? btn_rewardedBonus;
+    public GameObject arrow = null!;
+    public Button btn_rewardedBonus = null!;
     public int currentBonusVal;
-    public Text? txt_counterVal;
-    public Text? txt_cashEarned;
-    public GameObject? btn_noThanks;
-    public GameObject? btn_next;
-    public GameObject? congrats;
+    public Text txt_counterVal = null!;
+    public Text txt_cashEarned = null!;
+    public GameObject btn_noThanks = null!;
+    public GameObject btn_next = null!;
+    public GameObject congrats = null!;
 
     // The counter's text, kept so the per-frame write does not format a new string every frame.
     private int shownVal = int.MinValue;

@@ -15,25 +15,25 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public class UiManager_gameplay : Component
 {
-    public static UiManager_gameplay? instance;
+    public static UiManager_gameplay instance = null!;
 
-    public GameObject? pnl_pause;
-    public GameObject? pnl_levelFail;
-    public GameObject? pnl_levelComplete;
-    public GameObject? ui_playerControlls;
-    public GameObject? ui_overAll;
-    public GameObject? pnl_dadyCamRender;
-    public GameObject? pnl_instructions;
-    public GameObject? pnl_tips;
-    public GameObject? pnl_revive;
-    public GameObject? pnl_dadAlert;
-    public GameObject? pnl_MagnetPower;
-    public GameObject? pnl_shoesPower;
-    public Button? btn_action;
-    public Text? txt_lvlInstructions;
-    public Text? txt_Tip;
-    public Text? txt_coins;
-    public Loading_Brisel? loadingManager;
+    public GameObject pnl_pause = null!;
+    public GameObject pnl_levelFail = null!;
+    public GameObject pnl_levelComplete = null!;
+    public GameObject ui_playerControlls = null!;
+    public GameObject ui_overAll = null!;
+    public GameObject pnl_dadyCamRender = null!;
+    public GameObject pnl_instructions = null!;
+    public GameObject pnl_tips = null!;
+    public GameObject pnl_revive = null!;
+    public GameObject pnl_dadAlert = null!;
+    public GameObject pnl_MagnetPower = null!;
+    public GameObject pnl_shoesPower = null!;
+    public Button btn_action = null!;
+    public Text txt_lvlInstructions = null!;
+    public Text txt_Tip = null!;
+    public Text txt_coins = null!;
+    public Loading_Brisel loadingManager = null!;
 
     protected override void Awake() => instance = this;
 

@@ -41,7 +41,8 @@ public static class Theme
         public static readonly Color CardSolid = Color.FromHex("#FFF6E8");
         public static readonly Color Chip = Color.FromHex("#FFF6E8E0");
         public static readonly Color Frame = Color.FromHex("#FFFFFF");
-        public static readonly Color Backdrop = Color.FromHex("#3D2C5A80");
+        public static readonly Color Backdrop = Color.FromHex("#1E3A5C4D");
+        public static readonly Color Shadow = Color.FromHex("#1E3A5C40");
         public static readonly Color Ink = Color.FromHex("#6B5B53");
         public static readonly Color InkSoft = Color.FromHex("#9A8A80");
         public static readonly Color Coral = Color.FromHex("#E0706A");
@@ -51,6 +52,7 @@ public static class Theme
         public static readonly Color Berry = Color.FromHex("#C86FC9");
         public static readonly Color Gold = Color.FromHex("#C98A1E");
         public static readonly Color Sand = Color.FromHex("#EADBC8");
+        public static readonly Color SandDeep = Color.FromHex("#E0C9AE");
         public static readonly Color Glass = Color.FromHex("#FFFFFFB0");
         public static readonly Color White = Color.White;
     }
@@ -118,7 +120,7 @@ public static class Theme
         public static readonly ButtonStyle Close = new(Palette.Coral, new TextStyle(36f, Palette.White, Bold: true), Radius.Pill);
     }
 
-    public static readonly SliderStyle Slider = new(Palette.Sand, Palette.Mint, Palette.White);
+    public static readonly SliderStyle Slider = new(Palette.SandDeep, Palette.Mint, Palette.White);
 
     public static class Meters
     {

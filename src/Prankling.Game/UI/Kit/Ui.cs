@@ -96,6 +96,23 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A button for one choice among several: its first child, "Highlight", is a face in the theme's
+    /// chosen look, hidden at first, that marks the choice in force when shown; the label comes after it.
+    /// </summary>
+    public static Button ChoiceButton(Transform parent, string name, string label, Placement place, ButtonStyle? style = null, Action? onClick = null)
+    {
+        var button = Button(parent, name, label, place, style, onClick);
+        var text = LabelOf(button)!;
+        var chosen = Theme.Buttons.Chosen;
+        var mark = Panel(button.transform, "Highlight", Placement.Fill(), new PanelStyle(chosen.Face, (style ?? Theme.Buttons.Primary).Radius));
+        mark.gameObject.SetActive(false);
+        // The label goes last again, to be drawn over the highlight.
+        text.transform.SetParent(null, false);
+        text.transform.SetParent(button.transform, false);
+        return button;
+    }
+
     /// <summary>Gives a kit button another look (a choice picked out, a button turned quiet) without rebuilding it.</summary>
     public static void Restyle(Button button, ButtonStyle style)
     {
@@ -193,7 +210,8 @@ public static class Ui
 
     /// <summary>
     /// Buttons in a grid of <paramref name="columns"/> columns, filled row by row from the top left, each
-    /// cell an equal share of the placement with <paramref name="spacing"/> between cells.
+    /// cell an equal share of the placement with <paramref name="spacing"/> between cells (a single row keeps
+    /// the placement's full height).
     /// <paramref name="onClick"/> hears the index of the button pressed.
     /// </summary>
     public static Button[] ButtonGrid(Transform parent, string name, Placement place, IReadOnlyList<string> labels, int columns,
@@ -209,11 +227,19 @@ public static class Ui
             var cell = new Placement(
                 new Vector2((float)col / columns, 1f - (float)(row + 1) / rows),
                 new Vector2((float)(col + 1) / columns, 1f - (float)row / rows),
-                new Vector2(0.5f, 0.5f), new Vector2(-spacing, -spacing), Vector2.Zero);
+                new Vector2(0.5f, 0.5f), new Vector2(-spacing, rows > 1 ? -spacing : 0f), Vector2.Zero);
             int index = i;
             buttons[i] = Button(grid, labels[i], labels[i], cell, style, onClick is null ? null : () => onClick(index));
         }
         return buttons;
+    }
+
+    /// <summary>A waiting indicator: a ring that keeps filling and emptying in real time, paused game or not.</summary>
+    public static Image Busy(Transform parent, string name, Placement place, MeterStyle? style = null)
+    {
+        var fill = Meter(parent, name, place, FillMethod.Radial360, 0f, style);
+        fill.gameObject.AddComponent<BusyRing>();
+        return fill;
     }
 
     /// <summary>
@@ -231,6 +257,7 @@ public static class Ui
             p.CornerRadius = 0f;
             p.RaycastTarget = true;
         });
+        Panel(root.Transform, "Shadow", Placement.Center(size + new Vector2(8, 8), new(0, -10)), new PanelStyle(Theme.Palette.Shadow, Theme.Radius.Large + 4));
         var card = Panel(root.Transform, "Card", Placement.Center(size), Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         var heading = Label(card.transform, "Title", title, Placement.Top(new Vector2(size.X - 120f, 56f), 20f), Theme.Texts.Title);
         Button? close = null;

@@ -11,8 +11,8 @@ namespace Prankling.Game.UI.Loading;
 /// </summary>
 public class Loading_Brisel : Component
 {
-    public Image? progressBar;
-    public Text? percentageText;
+    public Image progressBar = null!;
+    public Text percentageText = null!;
 
     protected override void OnEnable()
     {

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Prankling.Engine;
+
+namespace Prankling.Game.Platform.Appearance;
+
+/// <summary>
+/// Varies a walking figure's look from the engine's seeded random numbers: skin, hair, clothes and
+/// height. Calls come in order: <see cref="Prepare"/> finds the parts, <see cref="Randomise"/> picks a
+/// look, <see cref="Finalise"/> puts it on the figure. Parts are found by name below the object:
+/// "Head", "ArmL", "ArmR" (skin), "Hair", "Body" (top), "LegL", "LegR" (bottoms).
+/// </summary>
+public abstract class CharacterAppearance : Component
+{
+    private readonly List<MeshRenderer> skinParts = new();
+    private readonly List<MeshRenderer> hairParts = new();
+    private readonly List<MeshRenderer> topParts = new();
+    private readonly List<MeshRenderer> bottomParts = new();
+    private Vector3 baseScale = Vector3.One;
+    private bool prepared;
+
+    public Color Skin { get; private set; }
+    public Color Hair { get; private set; }
+    public Color Top { get; private set; }
+    public Color Bottom { get; private set; }
+    /// <summary>Height relative to the figure as built: 1 is unchanged.</summary>
+    public float Height { get; private set; } = 1f;
+
+    protected static readonly Color[] SkinTones =
+    {
+        Color.FromHex("#FFDFC4"), Color.FromHex("#F0C8A0"), Color.FromHex("#D9A47A"),
+        Color.FromHex("#B97E56"), Color.FromHex("#8D5A3B"), Color.FromHex("#5E3A26"),
+    };
+
+    protected static readonly Color[] HairColours =
+    {
+        Color.FromHex("#2B1B12"), Color.FromHex("#5A3A22"), Color.FromHex("#A8702F"),
+        Color.FromHex("#E3C071"), Color.FromHex("#B5472E"), Color.FromHex("#9C9C9C"),
+    };
+
+    protected abstract Color[] Tops { get; }
+    protected abstract Color[] Bottoms { get; }
+    protected abstract (float Min, float Max) HeightRange { get; }
+
+    public void Prepare()
+    {
+        skinParts.Clear();
+        hairParts.Clear();
+        topParts.Clear();
+        bottomParts.Clear();
+        Collect(transform);
+        baseScale = transform.LocalScale;
+        prepared = true;
+    }
+
+    public void Randomise()
+    {
+        if (!prepared) Prepare();
+        var random = Device.Random;
+        Skin = SkinTones[random.Range(0, SkinTones.Length)];
+        Hair = HairColours[random.Range(0, HairColours.Length)];
+        Top = Tops[random.Range(0, Tops.Length)];
+        Bottom = Bottoms[random.Range(0, Bottoms.Length)];
+        var (min, max) = HeightRange;
+        Height = random.Range(min, max);
+    }
+
+    public void Finalise()
+    {
+        if (!prepared) Prepare();
+        Paint(skinParts, Skin);
+        Paint(hairParts, Hair);
+        Paint(topParts, Top);
+        Paint(bottomParts, Bottom);
+        transform.LocalScale = baseScale * Height;
+    }
+
+    private void Collect(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.GetComponent<MeshRenderer>() is { } r)
+            {
+                switch (child.GameObject.Name)
+                {
+                    case "Head" or "ArmL" or "ArmR": skinParts.Add(r); break;
+                    case "Hair": hairParts.Add(r); break;
+                    case "Body": topParts.Add(r); break;
+                    case "LegL" or "LegR": bottomParts.Add(r); break;
+                }
+            }
+            Collect(child);
+        }
+    }
+
+    private static void Paint(List<MeshRenderer> parts, Color colour)
+    {
+        foreach (var r in parts) r.Material.Color = colour;
+    }
+}
+
+/// <summary>The female figures' wardrobe: brighter tops, skirts and trousers, heights 0.92 to 1.04.</summary>
+public class FemaleAppearance : CharacterAppearance
+{
+    private static readonly Color[] tops =
+    {
+        Color.FromHex("#E86A7A"), Color.FromHex("#F2A541"), Color.FromHex("#7A6CE0"),
+        Color.FromHex("#4FB3A9"), Color.FromHex("#F7E1D7"), Color.FromHex("#C94F8C"),
+    };
+
+    private static readonly Color[] bottoms =
+    {
+        Color.FromHex("#34407A"), Color.FromHex("#5C3D5E"), Color.FromHex("#2F2F38"), Color.FromHex("#8A6E5A"),
+    };
+
+    protected override Color[] Tops => tops;
+    protected override Color[] Bottoms => bottoms;
+    protected override (float Min, float Max) HeightRange => (0.92f, 1.04f);
+}
+
+/// <summary>The male figures' wardrobe: shirts and jackets, darker trousers, heights 0.98 to 1.12.</summary>
+public class MaleAppearance : CharacterAppearance
+{
+    private static readonly Color[] tops =
+    {
+        Color.FromHex("#4A7FC1"), Color.FromHex("#5E8F4E"), Color.FromHex("#C8553D"),
+        Color.FromHex("#E8E2D0"), Color.FromHex("#3C3C48"), Color.FromHex("#D9A441"),
+    };
+
+    private static readonly Color[] bottoms =
+    {
+        Color.FromHex("#2A3550"), Color.FromHex("#4B4B4B"), Color.FromHex("#6B5237"), Color.FromHex("#1E2A22"),
+    };
+
+    protected override Color[] Tops => tops;
+    protected override Color[] Bottoms => bottoms;
+    protected override (float Min, float Max) HeightRange => (0.98f, 1.12f);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Prankling.Engine;
+using Prankling.Game.Core;
+using Prankling.Game.Gameplay;
+using Prankling.Game.UI.Gameplay;
+
+namespace Prankling.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Plays a level the way a person does, through the same input: it tilts the movement stick along the walkable
+/// way to the live task, presses the on-screen action button once the baby stands in the task's zone, turns
+/// aside when the father comes close in front, puts on the running shoes (Space) when he is on its heels, and
+/// clicks a revive button when caught. It never moves an object itself: the host runs it as an input driver.
+/// </summary>
+public sealed class Autopilot : IInputDriver
+{
+    private readonly Runtime runtime;
+    private InputWriter input = null!;
+    private TimeState time = null!;
+    private bool releaseMouse;
+
+    public Autopilot(Runtime runtime) => this.runtime = runtime;
+
+    private Runtime Runtime => runtime;
+    private TimeState Time => time;
+    private IKeyValueStore Store => runtime.Store;
+
+    public const float ReplanSeconds = 0.2f;
+    public const float CornerReach = 0.35f;
+    public const float FatherComfort = 2.2f;
+
+    private readonly NavMeshPath path = new();
+    private readonly List<Button> buttons = new();
+    private float replan;
+    private int corner;
+    private float pressCooldown;
+    private float shoesCooldown;
+
+    /// <summary>Game seconds the autopilot has played, for reports.</summary>
+    public float PlayedSeconds { get; private set; }
+    /// <summary>Action presses made.</summary>
+    public int Presses { get; private set; }
+
+    public void Drive(InputWriter writer, TimeState t)
+    {
+        input = writer;
+        time = t;
+        if (releaseMouse)
+        {
+            releaseMouse = false;
+            input.SetMouseButton(MouseButton.Left, false);
+        }
+        var gm = GameManager_Dravo.instance;
+        var hud = UiManager_gameplay.instance;
+        if (gm is null || hud is null) return;
+        float dt = Time.DeltaTime;
+        PlayedSeconds += dt;
+        pressCooldown -= dt;
+        shoesCooldown -= dt;
+        input.MoveStick = Vector2.Zero;
+
+        if (TryRevive(hud)) return;
+        var baby = gm.playerChild;
+        var level = gm.currentLevelData;
+        if (baby is null || level is null || !baby.ActiveInHierarchy) return;
+        int index = gm.currentLevelActionTriggerIndex;
+        if (index < 0 || index >= level.ary_actionTriggers.Count) return;
+        var live = level.ary_actionTriggers[index];
+        if (!live.ActiveInHierarchy) return;
+
+        var controller = baby.GetComponent<ThirdPersonController>();
+        if (controller is null || controller.IsPerformingAction) return;
+
+        // In the zone: press the action button as a player taps it.
+        if (hud.btn_action is { } action && action.gameObject.ActiveInHierarchy && gm.currentActionObject == live && InZone(baby, live))
+        {
+            if (pressCooldown <= 0f)
+            {
+                pressCooldown = 0.5f;
+                Presses++;
+                // E is the action button's key.
+                input.TapKey(Key.E);
+            }
+            return;
+        }
+
+        var dir = Steer(baby.Transform.Position, live.Transform.Position);
+        dir = AvoidFather(gm, baby.Transform.Position, dir);
+        input.MoveStick = ToStick(controller, dir);
+    }
+
+    private static bool InZone(GameObject baby, GameObject zone)
+    {
+        var d = baby.Transform.Position - zone.Transform.Position;
+        float half = LevelBuilder.ZoneSize / 2f - 0.1f;
+        return MathF.Abs(d.X) < half && MathF.Abs(d.Z) < half;
+    }
+
+    /// <summary>The flat direction along the walkable way towards the goal.</summary>
+    private Vector3 Steer(Vector3 from, Vector3 goal)
+    {
+        replan -= Time.DeltaTime;
+        if (replan <= 0f || path.Corners.Count < 2)
+        {
+            replan = ReplanSeconds;
+            corner = 1;
+            if (!Runtime.Navigation.CalculatePath(from, goal, path) || path.Corners.Count < 2) return MathX.Flat(goal - from);
+        }
+        while (corner < path.Corners.Count - 1 && MathX.Flat(path.Corners[corner] - from).Length() < CornerReach) corner++;
+        var target = corner < path.Corners.Count ? path.Corners[corner] : goal;
+        var d = MathX.Flat(target - from);
+        // Near the goal, aim for the middle of the zone so the baby ends up inside it.
+        if (corner >= path.Corners.Count - 1) d = MathX.Flat(goal - from);
+        return d;
+    }
+
+    private Vector3 AvoidFather(GameManager_Dravo gm, Vector3 at, Vector3 dir)
+    {
+        var dad = gm.daddy;
+        if (dad is null || !dad.ActiveInHierarchy || dir.LengthSquared() < 1e-6f) return dir;
+        var away = MathX.Flat(at - dad.Transform.Position);
+        float dist = away.Length();
+        if (dist < 4f && shoesCooldown <= 0f)
+        {
+            // Space is the running shoes' key.
+            shoesCooldown = 21f;
+            input.TapKey(Key.Space);
+        }
+        if (dist > FatherComfort || dist < 1e-4f) return dir;
+        var d = Vector3.Normalize(dir);
+        var a = away / dist;
+        // Heading at him: turn to the side that leads away, keeping some of the way forward.
+        if (Vector3.Dot(d, -a) > 0.3f)
+        {
+            var side = new Vector3(a.Z, 0f, -a.X);
+            if (Vector3.Dot(side, d) < 0f) side = -side;
+            return Vector3.Normalize(side * 0.8f + a * 0.6f + d * 0.2f);
+        }
+        return dir;
+    }
+
+    /// <summary>The stick tilt that makes the controller run along <paramref name="dir"/> in its camera's frame.</summary>
+    private static Vector2 ToStick(ThirdPersonController controller, Vector3 dir)
+    {
+        if (dir.LengthSquared() < 1e-6f) return Vector2.Zero;
+        dir = Vector3.Normalize(dir);
+        var forward = Vector3.UnitZ;
+        if (controller.Camera is { } cam && !cam.GameObject.IsDestroyed)
+        {
+            var f = MathX.Flat(cam.Forward);
+            if (f.LengthSquared() < 1e-6f) f = MathX.Flat(cam.Up);
+            if (f.LengthSquared() > 1e-6f) forward = Vector3.Normalize(f);
+        }
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
+    }
+
+    /// <summary>A press and release of the pointer on a button, as a player's tap.</summary>
+    private void Click(Button button)
+    {
+        input.MousePosition = button.ScreenRect.Center;
+        input.SetMouseButton(MouseButton.Left, true);
+        releaseMouse = true;
+    }
+
+    /// <summary>On the revive offer, taps the coin revive when the coins cover it, else the advertisement one.</summary>
+    private bool TryRevive(UiManager_gameplay hud)
+    {
+        var panel = hud.pnl_revive;
+        if (panel is null || !panel.ActiveInHierarchy) return false;
+        if (pressCooldown > 0f) return true;
+        pressCooldown = 1f;
+        buttons.Clear();
+        panel.GetComponentsInChildren(buttons);
+        bool rich = Store.GetInt(GameConfigration.playerCoins) >= 1500;
+        Button? pick = null;
+        foreach (var b in buttons)
+        {
+            var n = b.gameObject.Name;
+            if (rich && n.Contains("Coin", StringComparison.OrdinalIgnoreCase)) pick = b;
+            else if (pick is null && !rich && (n.Contains("Ad", StringComparison.Ordinal) || n.Contains("Video", StringComparison.OrdinalIgnoreCase))) pick = b;
+        }
+        if (pick is not null) Click(pick);
+        return true;
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Prankling.Engine;
+using Prankling.Game.Audio;
+using Prankling.Game.Gameplay;
+using static Prankling.Game.Scenes.Gameplay.HouseKit;
+
+namespace Prankling.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Turns one <see cref="LevelSpec"/> into a level object: its start points, task zones with their action
+/// events, cut scenes, cry zones, coins along the way and pickups. Needs the navigation mesh of the house.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string NoPose = "No";
+    public const float ZoneSize = 1.3f;
+    public const float CoinSpacing = 1.6f;
+    private static readonly Color Gold = Color.FromHex("#FFC53D");
+
+    public static LevelData Build(SceneContext ctx, Transform container, int index, LevelSpec spec, GameManager_Dravo manager,
+        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props)
+    {
+        var level = ctx.Create(GameplayScene.LevelName(index), container);
+        var lt = level.Transform;
+        var data = level.AddComponent<LevelData>();
+        data.playerStartPos = Point(ctx, "Baby Start", lt, spec.Baby.Position, spec.Baby.Yaw).Transform;
+        data.daddyStartPos = Point(ctx, "Daddy Start", lt, spec.Father.Position, spec.Father.Yaw).Transform;
+
+        var triggersRoot = ctx.Create("Tasks", lt);
+        for (int k = 0; k < spec.Tasks.Length; k++)
+        {
+            var prank = spec.Tasks[k];
+            var trigger = BuildTrigger(ctx, triggersRoot.Transform, spec, k, manager, handler, sound, props, lt);
+            data.ary_actionTriggers.Add(trigger);
+            data.ary_instructions.Add(LevelTable.Instruction(prank));
+        }
+
+        data.startingCutScene = BuildIntro(ctx, lt, index, spec);
+        if (index > 0 && spec.Tasks.Length > 1)
+        {
+            data.midCutScene = BuildNotice(ctx, lt, spec, manager);
+            // The zone that starts it lies on the way from the first task to the second.
+            var zone = ctx.Create("Cut Scene Zone", lt);
+            zone.Transform.Position = CutSceneZonePoint(ctx.Runtime, spec);
+            zone.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(2.2f, 2f, 2.2f); b.Center = new(0f, 1f, 0f); });
+            zone.AddComponent<CutSceneHandler>();
+        }
+
+        var pickables = ctx.Create("Pickables", lt);
+        data.pickables = pickables;
+        BuildCoins(ctx, ctx.Runtime, pickables.Transform, spec);
+        for (int i = 0; i < spec.Collectables.Length; i++) Collectable(ctx, pickables.Transform, spec.Collectables[i], i);
+        if (spec.Magnet is { } m) PowerUp(ctx, pickables.Transform, "Magnet", m, Color.FromHex("#FF5D8F"));
+        if (spec.Shoes is { } s) PowerUp(ctx, pickables.Transform, "Boots", s, Color.FromHex("#4CC9F0"));
+
+        level.SetActive(false);
+        return data;
+    }
+
+    /// <summary>The task zone: tagged "Action", its first child the pose the baby turns to when it becomes live.</summary>
+    private static GameObject BuildTrigger(SceneContext ctx, Transform parent, LevelSpec spec, int k, GameManager_Dravo manager,
+        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, Transform level)
+    {
+        var prank = spec.Tasks[k];
+        var spot = House.Spots[prank];
+        var trigger = ctx.Create($"Task {k + 1} {prank}", parent);
+        trigger.Tag = "Action";
+        trigger.Transform.Position = spot.Zone;
+
+        // The pose: where the last task was done, facing this one. The second task never re-poses, so the
+        // rig's children keep their order until the father has picked the baby as his target.
+        if (k >= 2)
+        {
+            var from = House.Spots[spec.Tasks[k - 1]].Zone;
+            var dir = spot.Zone - from;
+            float yaw = MathF.Atan2(dir.X, dir.Z) * MathX.Rad2Deg;
+            Point(ctx, "Pose", trigger.Transform, from, yaw);
+        }
+        else
+        {
+            Point(ctx, NoPose, trigger.Transform, spot.Zone);
+        }
+
+        trigger.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(ZoneSize, 1.6f, ZoneSize); b.Center = new(0f, 0.8f, 0f); });
+        var zone = trigger.AddComponent<ActionZone>(z =>
+        {
+            z.AnimationTrigger = prank == Prank.Machine ? "Push" : "Throw";
+            z.Duration = 0.9f;
+        });
+
+        // Marker: a glowing ring on the floor and a star over it.
+        var ring = Part(ctx, trigger.Transform, "Goal Ring", PrimitiveShape.Torus, Color.FromHex("#7CF0B4"), new(0f, 0.03f, 0f), new(1.1f, 0.4f, 1.1f), isStatic: false, lit: false);
+        ring.CastsShadowBlob = false;
+        var star = Part(ctx, trigger.Transform, "Goal Star", PrimitiveShape.Cone, Color.FromHex("#FFD166"), new(0f, 1.7f, 0f), new(0.3f, 0.35f, 0.3f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), isStatic: false, lit: false);
+        star.gameObject.AddComponent<Bob>();
+
+        var actions = zone.Actions;
+        switch (prank)
+        {
+            case Prank.Phone: actions.Add(handler, h => h.OnFlushTarget()).Add(sound, s => s.PlayFlushAudio()); break;
+            case Prank.Banana: actions.Add(handler, h => h.OnbananaTarget()).Add(sound, s => s.PlayPickAudio()); break;
+            case Prank.Apple: actions.Add(handler, h => h.OnAppleTarget()).Add(sound, s => s.PlayPickAudio()); break;
+            case Prank.Juice: actions.Add(handler, h => h.JuiceCanTarget()).Add(sound, s => s.PlayCanDropOffAudio()); break;
+            case Prank.Shirt: actions.Add(handler, h => h.ShirtTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
+            case Prank.Towel: actions.Add(handler, h => h.TowelTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
+            case Prank.Carpet: actions.Add(handler, h => h.CarpetTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
+            case Prank.Machine: actions.Add(sound, s => s.PlayMachineOffAudio()); break;
+        }
+        if (spot.Trips)
+        {
+            // What the prank leaves on the floor makes the father cry once; it lies in wait from the prank on.
+            var cry = ctx.Create($"Cry Zone {prank}", level);
+            cry.Transform.Position = new Vector3(spot.Target.X, 0f, spot.Target.Z);
+            cry.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(1.4f, 1.5f, 1.4f); b.Center = new(0f, 0.75f, 0f); });
+            cry.AddComponent<DaddyCry>();
+            cry.SetActive(false);
+            actions.Add(cry, c => c.SetActive(true), "Lay the cry zone");
+        }
+        actions.Add(manager, m => m.TurnOffCurrentActionObject(), nameof(GameManager_Dravo.TurnOffCurrentActionObject))
+            .Add(manager, m => m.UpdateNavMeshPathAndTriggers(), nameof(GameManager_Dravo.UpdateNavMeshPathAndTriggers));
+        trigger.SetActive(false);
+        return trigger;
+    }
+
+    /// <summary>The starting cut scene: a camera sweep down onto the first goal, with the level's number.</summary>
+    private static GameObject BuildIntro(SceneContext ctx, Transform level, int index, LevelSpec spec)
+    {
+        var go = ctx.Create("Starting Cut Scene", level);
+        var goal = House.Spots[spec.Tasks[0]].Zone;
+        var cam = ctx.Create("Intro Camera", go.Transform);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 4f; c.ClearColor = Color.FromHex("#BFE4F5"); });
+        go.AddComponent<CutSceneShot>(s =>
+        {
+            s.CameraTransform = cam.Transform;
+            s.From = spec.Baby.Position + new Vector3(-3f, 11f, -8f);
+            s.To = goal + new Vector3(0f, 6.5f, -5.5f);
+            s.LookAt = goal;
+            s.Duration = 3.5f;
+        });
+        CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(spec.Tasks[0]) + "   (S skips)");
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The middle cut scene: the father looks up from where he stands: he has noticed.</summary>
+    private static GameObject BuildNotice(SceneContext ctx, Transform level, LevelSpec spec, GameManager_Dravo manager)
+    {
+        var go = ctx.Create("Middle Cut Scene", level);
+        var at = spec.Father.Position;
+        var figure = Characters.BuildFather(ctx, "Noticing Father", go.Transform);
+        figure.Transform.Position = at;
+        figure.Transform.Rotation = Yaw(spec.Father.Yaw + 180f);
+        Part(ctx, figure.Transform, "Exclamation", PrimitiveShape.Capsule, Color.FromHex("#FF595E"), new(0f, 2.55f, 0f), new(0.12f, 0.18f, 0.12f), isStatic: false, lit: false)
+            .gameObject.AddComponent<Bob>(b => b.DegreesPerSecond = 0f);
+        Part(ctx, figure.Transform, "Exclamation Dot", PrimitiveShape.Sphere, Color.FromHex("#FF595E"), new(0f, 2.12f, 0f), new(0.14f, 0.14f, 0.14f), isStatic: false, lit: false);
+        var cam = ctx.Create("Notice Camera", go.Transform);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 4f; c.ClearColor = Color.FromHex("#BFE4F5"); });
+        var forward = Vector3.Transform(Vector3.UnitZ, Yaw(spec.Father.Yaw + 180f));
+        var shot = go.AddComponent<CutSceneShot>(s =>
+        {
+            s.CameraTransform = cam.Transform;
+            s.From = at + forward * 4.5f + new Vector3(0f, 3.2f, 0f);
+            s.To = at + forward * 2.6f + new Vector3(0f, 2.2f, 0f);
+            s.LookAt = at + new Vector3(0f, 1.5f, 0f);
+            s.Duration = 2.5f;
+        });
+        shot.Ended.Add(manager, m => m.OnMiddleCutSceneDisable());
+        CutSceneCaption(ctx, go.Transform, "Uh-oh!", "Dad heard that. Run!   (S skips)");
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void CutSceneCaption(SceneContext ctx, Transform parent, string title, string line)
+    {
+        var canvasGo = ctx.Create("Caption", parent);
+        canvasGo.AddComponent<Canvas>(c => { c.ReferenceResolution = new(1280, 720); c.MatchWidthOrHeight = 0.5f; c.SortOrder = 5; });
+        var band = ctx.Create("Band", canvasGo.Transform);
+        band.AddComponent<UiRect>().Place(new(0.5f, 1f), new(720, 150), new(0, -40), new(0.5f, 1f));
+        band.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E8"); p.CornerRadius = 36f; });
+        var t = ctx.Create("Title", band.Transform);
+        t.AddComponent<UiRect>().Place(new(0.5f, 1f), new(680, 70), new(0, -14), new(0.5f, 1f));
+        t.AddComponent<Text>(x => { x.Value = title; x.FontSize = 52; x.Bold = true; x.Color = Color.FromHex("#E0706A"); });
+        var l = ctx.Create("Line", band.Transform);
+        l.AddComponent<UiRect>().Place(new(0.5f, 0f), new(680, 50), new(0, 16), new(0.5f, 0f));
+        l.AddComponent<Text>(x => { x.Value = line; x.FontSize = 26; x.Color = Color.FromHex("#6B5B53"); });
+    }
+
+    /// <summary>A point on the walkable way from the first task to the second, a third of the way along.</summary>
+    public static Vector3 CutSceneZonePoint(Runtime runtime, LevelSpec spec)
+    {
+        var a = House.Spots[spec.Tasks[0]].Zone;
+        var b = House.Spots[spec.Tasks[1]].Zone;
+        var path = new NavMeshPath();
+        if (!runtime.Navigation.CalculatePath(a, b, path) || path.Corners.Count < 2) return Vector3.Lerp(a, b, 0.35f);
+        return PointAlong(path.Corners, MathF.Max(ZoneSize + 0.8f, path.Length * 0.35f));
+    }
+
+    private static Vector3 PointAlong(IReadOnlyList<Vector3> corners, float distance)
+    {
+        for (int i = 1; i < corners.Count; i++)
+        {
+            float seg = Vector3.Distance(corners[i - 1], corners[i]);
+            if (distance <= seg) return Vector3.Lerp(corners[i - 1], corners[i], seg <= 0f ? 0f : distance / seg);
+            distance -= seg;
+        }
+        return corners[^1];
+    }
+
+    /// <summary>Coins every <see cref="CoinSpacing"/> metres along the walkable way from the start through every task.</summary>
+    private static void BuildCoins(SceneContext ctx, Runtime runtime, Transform parent, LevelSpec spec)
+    {
+        var gold = new Material("Coin", Gold) { Emission = 0.15f };
+        var path = new NavMeshPath();
+        var from = spec.Baby.Position;
+        int n = 0;
+        foreach (var prank in spec.Tasks)
+        {
+            var to = House.Spots[prank].Zone;
+            if (runtime.Navigation.CalculatePath(from, to, path) && path.Corners.Count >= 2)
+            {
+                float length = path.Length;
+                // Leave the first metre and the goal itself free.
+                for (float d = 1.2f; d < length - 1.0f; d += CoinSpacing)
+                {
+                    var p = PointAlong(path.Corners, d);
+                    Coin(ctx, parent, p + new Vector3(0f, 0.45f, 0f), gold, n++);
+                }
+            }
+            from = to;
+        }
+    }
+
+    private static void Coin(SceneContext ctx, Transform parent, Vector3 at, Material gold, int n)
+    {
+        var coin = ctx.Create("Coin", parent);
+        coin.Tag = "Coin";
+        coin.Transform.Position = at;
+        coin.Transform.LocalScale = new(0.4f, 0.4f, 0.4f);
+        var r = coin.AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Disc;
+        r.SharedMaterial = gold;
+        r.CastsShadowBlob = true;
+        r.ShadowBlobRadius = 0.18f;
+        coin.AddComponent<Spinner>(s => s.DegreesPerSecond = 140f + (n % 3) * 20f);
+        coin.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.2f; });
+    }
+
+    private static void Collectable(SceneContext ctx, Transform parent, Vector3 at, int n)
+    {
+        var go = ctx.Create("Rubber Duck", parent);
+        go.Tag = "Collectable";
+        go.Transform.Position = at;
+        var colours = new[] { "#FFD60A", "#FF8FAB", "#8AC926", "#4CC9F0" };
+        var body = ctx.Create("Duck", go.Transform);
+        body.AddComponent<Bob>(b => b.DegreesPerSecond = 60f);
+        Part(ctx, body.Transform, "Body", PrimitiveShape.Sphere, Color.FromHex(colours[n % colours.Length]), Vector3.Zero, new(0.36f, 0.28f, 0.42f), isStatic: false);
+        Part(ctx, body.Transform, "Head", PrimitiveShape.Sphere, Color.FromHex(colours[n % colours.Length]), new(0f, 0.2f, 0.12f), new(0.22f, 0.22f, 0.22f), isStatic: false);
+        Part(ctx, body.Transform, "Beak", PrimitiveShape.Cone, Color.FromHex("#FF7B00"), new(0f, 0.2f, 0.26f), new(0.08f, 0.1f, 0.08f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), isStatic: false);
+        go.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; });
+    }
+
+    private static void PowerUp(SceneContext ctx, Transform parent, string tag, Vector3 at, Color colour)
+    {
+        var go = ctx.Create(tag == "Magnet" ? "Magnet Pickup" : "Shoes Pickup", parent);
+        go.Tag = tag;
+        go.Transform.Position = at;
+        var spin = ctx.Create("Icon", go.Transform);
+        spin.AddComponent<Bob>();
+        Part(ctx, spin.Transform, "Halo", PrimitiveShape.Torus, colour.WithAlpha(0.6f), new(0f, -0.4f, 0f), new(1.0f, 0.3f, 1.0f), isStatic: false, lit: false);
+        if (tag == "Magnet")
+        {
+            Part(ctx, spin.Transform, "Magnet", PrimitiveShape.Torus, colour, Vector3.Zero, new(0.45f, 0.45f, 0.45f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), isStatic: false);
+            Part(ctx, spin.Transform, "Tip", PrimitiveShape.Box, Color.FromHex("#DDDDDD"), new(-0.17f, -0.15f, 0f), new(0.1f, 0.1f, 0.1f), isStatic: false);
+            Part(ctx, spin.Transform, "Tip", PrimitiveShape.Box, Color.FromHex("#DDDDDD"), new(0.17f, -0.15f, 0f), new(0.1f, 0.1f, 0.1f), isStatic: false);
+        }
+        else
+        {
+            Part(ctx, spin.Transform, "Shoe", PrimitiveShape.RoundedBox, colour, new(-0.12f, 0f, 0f), new(0.18f, 0.14f, 0.34f), isStatic: false);
+            Part(ctx, spin.Transform, "Shoe", PrimitiveShape.RoundedBox, colour, new(0.12f, 0f, 0.06f), new(0.18f, 0.14f, 0.34f), isStatic: false);
+            Part(ctx, spin.Transform, "Wing", PrimitiveShape.Sphere, Color.White, new(0f, 0.12f, -0.15f), new(0.4f, 0.06f, 0.16f), isStatic: false);
+        }
+        go.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(1.2f, 1.6f, 1.2f); });
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Prankling.Engine;
+using Prankling.Game.Gameplay;
+
+namespace Prankling.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Checks the built gameplay scene against what the game relies on: enough levels and characters, every task
+/// zone tagged and wired with a first child, at least as many instructions as tasks, the starts and every task
+/// on the walkable floor and reachable from the one before, and the cut scenes where they belong.
+/// </summary>
+public static class LevelValidator
+{
+    public const int MinLevels = 8;
+    public const int MinCharacters = 6;
+    public const int MaxTasks = 6;
+    /// <summary>How far off the walkable floor a start or a zone centre may lie (the zone is wider than this).</summary>
+    public const float OnMeshTolerance = 0.45f;
+
+    public static List<string> Validate(Runtime runtime, GameplayScene.Wiring scene)
+    {
+        var problems = new List<string>();
+        var mesh = runtime.Navigation.ActiveMesh;
+        if (mesh is null)
+        {
+            problems.Add("no navigation mesh");
+            return problems;
+        }
+        var gm = scene.Manager;
+        if (scene.Levels.Count < MinLevels) problems.Add($"{scene.Levels.Count} levels, fewer than {MinLevels}");
+        if (gm.levels is null || gm.levels.ChildCount != scene.Levels.Count) problems.Add("the level container does not hold exactly the levels");
+        if (gm.ary_players.Count < MinCharacters) problems.Add($"{gm.ary_players.Count} baby characters, fewer than {MinCharacters}");
+        if (gm.ary_playerHairs.Count < gm.ary_players.Count) problems.Add("fewer hairs than baby models");
+        var dad = scene.Father.GetComponent<DaddyAiController>();
+        if (dad is null) problems.Add("the father has no controller");
+        else if (dad.ary_players.Count < gm.ary_players.Count || dad.ary_playerHairs.Count < dad.ary_players.Count)
+            problems.Add("the baby in the father's arms has fewer models or hairs than the characters");
+        if (scene.Rig.Transform.ChildCount == 0 || scene.Rig.Transform.GetChild(0).GameObject != scene.Baby)
+            problems.Add("the baby is not the rig's first child, so the father would chase something else");
+
+        var path = new NavMeshPath();
+        for (int li = 0; li < scene.Levels.Count; li++)
+        {
+            var level = scene.Levels[li];
+            string L = GameplayScene.LevelName(li);
+            if (gm.levels is not null && li < gm.levels.ChildCount && gm.levels.GetChild(li).GameObject != level.gameObject)
+                problems.Add($"{L}: not child {li} of the level container");
+            if (level.gameObject.ActiveSelf && level != gm.currentLevelData) problems.Add($"{L}: active before the game manager picks it");
+            var triggers = level.ary_actionTriggers;
+            if (triggers.Count is < 1 or > MaxTasks) problems.Add($"{L}: {triggers.Count} tasks, not 1 to {MaxTasks}");
+            if (level.ary_instructions.Count < triggers.Count) problems.Add($"{L}: fewer instructions than tasks");
+            for (int k = 0; k < level.ary_instructions.Count; k++)
+                if (string.IsNullOrWhiteSpace(level.ary_instructions[k])) problems.Add($"{L}: instruction {k + 1} is empty");
+            if (level.startingCutScene is null) problems.Add($"{L}: no starting cut scene");
+            if (level.playerStartPos is null || level.daddyStartPos is null)
+            {
+                problems.Add($"{L}: a start point is missing");
+                continue;
+            }
+            var start = level.playerStartPos.Position;
+            if (!OnMesh(mesh, start)) problems.Add($"{L}: the baby's start is off the walkable floor");
+            if (!OnMesh(mesh, level.daddyStartPos.Position)) problems.Add($"{L}: the father's start is off the walkable floor");
+            if (!Reachable(runtime, path, level.daddyStartPos.Position, start)) problems.Add($"{L}: the father cannot walk to the baby");
+
+            var from = start;
+            for (int k = 0; k < triggers.Count; k++)
+            {
+                var t = triggers[k];
+                string T = $"{L} task {k + 1} ({t.Name})";
+                if (!t.CompareTag("Action")) problems.Add($"{T}: not tagged Action");
+                if (t.ActiveSelf) problems.Add($"{T}: live before its turn");
+                if (t.Transform.ChildCount == 0) problems.Add($"{T}: has no first child for the pose");
+                else if (k == 1 && t.Transform.GetChild(0).GameObject.Name != LevelBuilder.NoPose)
+                    problems.Add($"{T}: the second task re-poses the baby before the father has picked his target");
+                var zone = t.GetComponent<ActionZone>();
+                var box = t.GetComponent<BoxCollider>();
+                if (zone is null || box is null || !box.IsTrigger) problems.Add($"{T}: no action zone on a trigger volume");
+                else if (zone.Actions.Labels.Count(x => x == nameof(GameManager_Dravo.UpdateNavMeshPathAndTriggers)) != 1
+                    || zone.Actions.Labels.Count(x => x == nameof(GameManager_Dravo.TurnOffCurrentActionObject)) != 1)
+                    problems.Add($"{T}: its action does not switch itself off and advance the chain exactly once");
+                var at = t.Transform.Position;
+                if (!OnMesh(mesh, at)) problems.Add($"{T}: off the walkable floor");
+                if (!Reachable(runtime, path, from, at)) problems.Add($"{T}: not reachable from {(k == 0 ? "the start" : "the task before")}");
+                from = at;
+            }
+
+            bool wantsMiddle = li > 0 && triggers.Count > 1;
+            var zones = level.gameObject.GetComponentsInChildren<CutSceneHandler>(includeInactive: true);
+            if (wantsMiddle && level.midCutScene is null) problems.Add($"{L}: no middle cut scene");
+            if (wantsMiddle && zones.Count != 1) problems.Add($"{L}: {zones.Count} cut-scene zones, not 1");
+            if (li == 0 && zones.Count != 0) problems.Add($"{L}: the first level must not have a cut-scene zone");
+            foreach (var z in zones)
+                if (triggers.Count > 0 && !Reachable(runtime, path, triggers[0].Transform.Position, z.transform.Position))
+                    problems.Add($"{L}: the cut-scene zone cannot be reached from the first task");
+        }
+        return problems;
+    }
+
+    private static bool OnMesh(NavMesh mesh, Vector3 p) =>
+        mesh.IsWalkable(p) || (mesh.SamplePosition(p, OnMeshTolerance, out var hit) && hit.Hit);
+
+    private static bool Reachable(Runtime runtime, NavMeshPath path, Vector3 a, Vector3 b) =>
+        runtime.Navigation.CalculatePath(a, b, path) && path.Status == NavMeshPathStatus.Complete && path.Corners.Count >= 2;
+}

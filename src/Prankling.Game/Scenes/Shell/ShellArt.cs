@@ -1,0 +1,37 @@
+using Prankling.Engine;
+using Prankling.Game.UI.Kit;
+
+namespace Prankling.Game.Scenes.Shell;
+
+/// <summary>Pictures drawn from the kit's round shapes, for the screens around the game.</summary>
+public static class ShellArt
+{
+    private static readonly Color Skin = Color.FromHex("#FFD5B8");
+    private static readonly Color Hair = Color.FromHex("#C98B52");
+    private static readonly Color Eye = Color.FromHex("#3B2F2F");
+    private static readonly Color Cheek = Color.FromHex("#FFB3A7");
+
+    /// <summary>The baby's smiling face, scaled to the placement's size (drawn for 200 units).</summary>
+    public static Transform BabyFace(Transform parent, Placement place)
+    {
+        var face = Ui.Group(parent, "Baby Face", place);
+        var k = place.Size.X / 200f;
+        void Disc(string name, float x, float y, float w, float h, Color c) =>
+            Ui.Panel(face, name, Placement.Center(new(w * k, h * k), new(x * k, y * k)), new PanelStyle(c, Theme.Radius.Pill));
+        Disc("Shadow", 0, -8, 200, 196, Color.FromHex("#00000022"));
+        Disc("Ear L", -96, 0, 44, 52, Skin);
+        Disc("Ear R", 96, 0, 44, 52, Skin);
+        Disc("Head", 0, 0, 196, 190, Skin);
+        Disc("Curl", 0, 96, 46, 40, Hair);
+        Disc("Curl Tip", 18, 110, 22, 20, Hair);
+        Disc("Eye L", -40, 14, 26, 32, Eye);
+        Disc("Eye R", 40, 14, 26, 32, Eye);
+        Disc("Shine L", -35, 22, 9, 9, Color.White);
+        Disc("Shine R", 45, 22, 9, 9, Color.White);
+        Disc("Cheek L", -62, -22, 38, 24, Cheek);
+        Disc("Cheek R", 62, -22, 38, 24, Cheek);
+        Disc("Mouth", 0, -42, 46, 26, Color.FromHex("#E0706A"));
+        Disc("Lip", 0, -34, 50, 16, Skin);
+        return face;
+    }
+}

@@ -1,0 +1,51 @@
+using Prankling.Engine;
+using Prankling.Game.Core;
+using Prankling.Game.Gameplay;
+using Prankling.Game.Scenes;
+using Prankling.Game.Scenes.Gameplay;
+using Prankling.Game.UI.Gameplay;
+
+namespace Prankling.Game.Tests.Scenes;
+
+[Collection("Scenes")]
+public class AutopilotTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < LevelTable.Levels.Length; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>
+    /// Plays one level from the stored state the levels before it leave (it selected and unlocked), through
+    /// the stick and the action button only, and checks the outcome the level-complete flow stores.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Levels))]
+    public void TheAutopilotFinishesEveryLevelInAPlausibleTime(int level)
+    {
+        var store = new MemoryStore();
+        store.SetInt(GameConfigration.selectedLevel, level);
+        store.SetInt(GameConfigration.unlockedLevels, level);
+        var host = new HeadlessHost(store, seed: 7, frameSeconds: 1f / 30f);
+        BuildOrder.AddTo(host.Scenes);
+        host.AddInputDriver(new Autopilot(host.Runtime));
+        {
+            host.Load(GameplayScene.Name).Step(2);
+            Skip.If(GameManager_Dravo.instance?.currentLevelData is null, "the game manager is still a placeholder");
+
+            double started = host.Time.GameTime;
+            var complete = UiManager_gameplay.instance!.pnl_levelComplete!;
+            host.StepUntil(() => complete.ActiveInHierarchy, maxSeconds: 300f);
+            double took = host.Time.GameTime - started;
+
+            Assert.InRange(took, 20.0, 240.0);
+            Assert.Equal(level + 1, store.GetInt(GameConfigration.unlockedLevels));
+            int next = store.GetInt(GameConfigration.selectedLevel);
+            if (level == LevelTable.Levels.Length - 1) Assert.InRange(next, 0, LevelTable.Levels.Length - 1);
+            else Assert.Equal(level + 1, next);
+            Assert.Empty(host.Errors);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Prankling.Engine;
+using Prankling.Game.Scenes;
+using Prankling.Game.Scenes.Gameplay;
+
+namespace Prankling.Game.Tests.Scenes;
+
+[Collection("Scenes")]
+public class LevelValidatorTests
+{
+    private static (HeadlessHost Host, GameplayScene.Wiring Scene) Gameplay()
+    {
+        var host = new HeadlessHost();
+        BuildOrder.AddTo(host.Scenes);
+        host.Load(GameplayScene.Name);
+        return (host, GameplayScene.Last!);
+    }
+
+    [Fact]
+    public void EveryLevelOfTheHousePasses()
+    {
+        var (host, scene) = Gameplay();
+        Assert.Empty(LevelValidator.Validate(host.Runtime, scene));
+        Assert.True(scene.Levels.Count >= LevelValidator.MinLevels);
+        // The chain grows over the levels, from short to the longest the game allows.
+        var counts = scene.Levels.Select(l => l.ary_actionTriggers.Count).ToList();
+        Assert.Equal(counts.Order(), counts);
+        Assert.Equal(LevelValidator.MaxTasks, counts[^1]);
+    }
+
+    [Fact]
+    public void AllSevenPranksAreUsed()
+    {
+        var used = LevelTable.Levels.SelectMany(l => l.Tasks).ToHashSet();
+        Assert.Superset(used, Enum.GetValues<Prank>().ToHashSet());
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "first child", "has no first child" },
+        { "instruction", "fewer instructions than tasks" },
+        { "walled in", "not reachable" },
+        { "father outside", "the father's start is off the walkable floor" },
+        { "second pose", "re-poses the baby" },
+        { "unwired", "advance the chain exactly once" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void ItReportsABrokenLevel(string fault, string expected)
+    {
+        var (host, scene) = Gameplay();
+        var level = scene.Levels[3];
+        var task = level.ary_actionTriggers[1];
+        switch (fault)
+        {
+            case "first child":
+                while (task.Transform.ChildCount > 0) task.Transform.GetChild(0).SetParent(null);
+                break;
+            case "instruction":
+                level.ary_instructions.RemoveAt(level.ary_instructions.Count - 1);
+                break;
+            case "walled in":
+                // A block round the second task's zone, and the mesh built again.
+                var box = host.Runtime.Scenes.ActiveScene.RootObjects[0];
+                var wall = new GameObject("Cage", box.Runtime);
+                wall.Transform.Position = task.Transform.Position;
+                wall.AddComponent<BoxCollider>(b => { b.Size = new Vector3(3f, 2f, 3f); b.Center = new Vector3(0f, 1f, 0f); });
+                wall.AddComponent<NavMeshSurfacePart>(n => n.Kind = NavMeshPartKind.Obstacle);
+                host.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = GameplayScene.NavAgentRadius });
+                break;
+            case "father outside":
+                level.daddyStartPos!.Position = new Vector3(0f, 0f, 14f);
+                break;
+            case "second pose":
+                task.Transform.GetChild(0).GameObject.Name = "Pose";
+                break;
+            case "unwired":
+                task.GetComponent<ActionZone>()!.Actions.Clear();
+                break;
+        }
+        var problems = LevelValidator.Validate(host.Runtime, scene);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal) && p.Contains("Level 4", StringComparison.Ordinal));
+    }
+}
