@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using Prankling.Game.Tests.Fixtures;
 
 namespace Prankling.Game.Tests.Gameplay;
@@ -262,12 +263,25 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void TheChosenCharacterIsShownOnTheBaby()
+    public void TheChosenCharacterIsShownOnTheBabyAndOnItsCopies()
     {
         var store = new MemoryStore();
         store.SetInt("selectedCharacter", 2);
-        var f = new GameplayFixture().Start(store).SkipToFirstTask();
-        Assert.Equal(new[] { false, false, true }, f.Manager.ary_players.Select(p => p.ActiveSelf));
-        Assert.Equal(new[] { false, false, true }, f.Manager.ary_playerHairs.Select(p => p.ActiveSelf));
+        InitSelectedPlayer copy = null!;
+        var f = new GameplayFixture
+        {
+            Extra = (ctx, _) =>
+            {
+                var go = ctx.Create("Cut Scene Baby");
+                var models = Enumerable.Range(0, 3).Select(i => ctx.Create("Copy " + i, go.Transform)).ToList();
+                var hairs = Enumerable.Range(0, 3).Select(i => ctx.Create("Copy Hair " + i, go.Transform)).ToList();
+                copy = go.AddComponent<InitSelectedPlayer>(p => { p.ary_baby = models; p.ary_hairs = hairs; });
+            },
+        }.Start(store).SkipToFirstTask();
+        var shown = new[] { false, false, true };
+        Assert.Equal(shown, f.Manager.ary_players.Select(p => p.ActiveSelf));
+        Assert.Equal(shown, f.Manager.ary_playerHairs.Select(p => p.ActiveSelf));
+        Assert.Equal(shown, copy.ary_baby.Select(p => p.ActiveSelf));
+        Assert.Equal(shown, copy.ary_hairs.Select(p => p.ActiveSelf));
     }
 }
