@@ -177,6 +177,23 @@ public class LevelFlowTests
         Assert.Equal(new[] { "Gameplay_Screen_Event", "Start_Level_Event(0)" }, f.Hub.Analytics.Events);
     }
 
+    [Fact]
+    public void TheHubHearsOfEachTaskAndOfTheCompletionAfterTheCelebration()
+    {
+        var f = new GameplayFixture { WithHub = true, Levels = new() { new FixtureLevel(1), new FixtureLevel(1) }, SelectedLevel = 1 }
+            .Start().SkipToFirstTask();
+        f.Hub!.Analytics.Events.Clear();
+        f.CompleteTask(0);
+        Assert.Equal(new[] { "LevelTask_Event" }, f.Hub.Analytics.Events);
+        f.Host.StepSeconds(7.1f);
+        Assert.Equal(new[] { "LevelTask_Event", "GameComplete_Screen_Event", "End_Level_Event(1)" }, f.Hub.Analytics.Events);
+        // "showAd" is 1: the interstitial comes behind the waiting panel, half a second later.
+        Assert.True(f.Manager.AdIsLoading.ActiveSelf);
+        Assert.Equal(0, f.Hub.Count("Applovin_Show_Intertial_Ad"));
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(1, f.Hub.Count("Applovin_Show_Intertial_Ad"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
