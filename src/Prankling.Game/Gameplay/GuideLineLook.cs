@@ -25,11 +25,21 @@ public static class GuideLineLook
             resources.Register(MaterialResource, CreateMaterial());
     }
 
-    /// <summary>Sets the line's width and adds the border ribbon that follows it.</summary>
+    /// <summary>
+    /// Sets the line's width and colour, and adds the border ribbon that follows it once the line sits on
+    /// an object (called as a configure step, before that, it sets the looks only: add the border then with
+    /// <see cref="AddBorder"/>).
+    /// </summary>
     public static void Style(LineRenderer line)
     {
         line.Width = Width;
         line.Color = Core;
+        if (line.gameObject is not null) AddBorder(line);
+    }
+
+    /// <summary>A wider, soft white ribbon under the line that copies its points.</summary>
+    public static void AddBorder(LineRenderer line)
+    {
         var border = new GameObject(line.gameObject.Name + " Border", line.transform);
         var lr = border.AddComponent<LineRenderer>();
         lr.Width = BorderWidth;
