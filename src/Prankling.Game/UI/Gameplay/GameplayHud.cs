@@ -127,7 +127,7 @@ public static class GameplayHud
         var instructions = Ui.Panel(overlay, "Instructions", Placement.Top(new Vector2(600, 84), 20f), Theme.Panels.Card);
         hud.Instructions = instructions.gameObject;
         hud.Instruction = Ui.Label(instructions.transform, "Instruction", "", Placement.Left(new Vector2(470, 72), 22f),
-            Theme.Texts.Heading with { Size = 25f, Alignment = TextAlignment.Left });
+            Theme.Texts.Heading with { Size = 24f, Alignment = TextAlignment.Left });
         var count = Ui.Panel(instructions.transform, "Task Count", Placement.Right(new Vector2(92, 52), 16f), Theme.Panels.Tag);
         var countText = Ui.Label(count.transform, "Count", "", Placement.Fill(), Theme.Texts.OnColor with { Size = 24f });
         count.gameObject.AddComponent<TaskProgressText>(t => t.Label = countText);
@@ -266,10 +266,10 @@ public static class GameplayHud
         congrats.gameObject.SetActive(false);
 
         // The bonus meter: a scale of four zones and the arrow sweeping over it.
-        var bonusGo = Ui.Group(c, "Bonus Meter", Placement.Top(new Vector2(520, 200), 214f)).GameObject;
+        var bonusGo = Ui.Group(c, "Bonus Meter", Placement.Top(new Vector2(520, 200), 208f)).GameObject;
         var b = bonusGo.Transform;
-        Ui.Label(b, "Ask", "Stop the arrow on a big bonus!", Placement.Top(new Vector2(500, 28), 0f), Theme.Texts.Body with { Size = 20f });
-        var scale = Ui.Group(b, "Scale", Placement.Top(new Vector2(BonusScaleWidth, 56), 44f));
+        Ui.Label(b, "Ask", "Stop the arrow on a big bonus!", Placement.Top(new Vector2(500, 28), -6f), Theme.Texts.Body with { Size = 20f });
+        var scale = Ui.Group(b, "Scale", Placement.Top(new Vector2(BonusScaleWidth, 56), 70f));
         var zoneColors = new[] { Theme.Palette.Sky, Theme.Palette.Mint, Theme.Palette.Orange, Theme.Palette.Coral };
         float zoneWidth = BonusScaleWidth / BonusZones.Length;
         for (int i = 0; i < BonusZones.Length; i++)
@@ -277,12 +277,13 @@ public static class GameplayHud
             var zone = Ui.Panel(scale, "Zone " + (i + 1), Placement.Left(new Vector2(zoneWidth - 6, 56), i * zoneWidth + 3), new PanelStyle(zoneColors[i], Theme.Radius.Small));
             Ui.Label(zone.transform, "Value", BonusZones[i].ToString(System.Globalization.CultureInfo.InvariantCulture), Placement.Fill(), Theme.Texts.OnColor with { Size = 24f });
         }
-        var arrow = Ui.Group(b, "Arrow", Placement.Top(new Vector2(24, 84), 30f)).GameObject;
-        Ui.Panel(arrow.Transform, "Stem", Placement.Fill().Moved(Vector2.Zero) with { Size = new Vector2(-12, 0) }, new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill));
-        Ui.Panel(arrow.Transform, "Tip", Placement.At(new Vector2(0.5f, 1f), new Vector2(24, 24), default, new Vector2(0.5f, 0.5f)), new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill));
+        // A pin above the scale pointing down at it, so the zone's number stays readable under it.
+        var arrow = Ui.Group(b, "Arrow", Placement.Top(new Vector2(26, 36), 36f)).GameObject;
+        Ui.Panel(arrow.Transform, "Stem", Placement.Fill() with { Size = new Vector2(-16, 0) }, new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill));
+        Ui.Panel(arrow.Transform, "Head", Placement.At(new Vector2(0.5f, 1f), new Vector2(26, 26), default, new Vector2(0.5f, 0.6f)), new PanelStyle(Theme.Palette.Coral, Theme.Radius.Pill));
         arrow.AddComponent<UiSlide>();
 
-        var counterRow = Ui.Group(b, "Counter Row", Placement.Top(new Vector2(200, 56), 132f));
+        var counterRow = Ui.Group(b, "Counter Row", Placement.Top(new Vector2(200, 56), 140f));
         Ui.Label(counterRow, "Plus", "+", Placement.Left(new Vector2(30, 56), 0f), Theme.Texts.Display with { Size = 44f, Color = Theme.Palette.Gold });
         var counterVal = Ui.Label(counterRow, "Counter", "0", Placement.Fill(), Theme.Texts.Display with { Size = 48f, Color = Theme.Palette.Gold });
         Coin(counterRow, Placement.Right(new Vector2(40, 40), 0f));
