@@ -30,8 +30,12 @@ public static class GameplayHud
 
     private static readonly Color CoinGold = Color.FromHex("#FFC53D");
 
-    /// <summary>What the level's scene wires to other components: the HUD, the waiting panel and the loading screen.</summary>
-    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
+    /// <summary>
+    /// What the level's scene wires to other components: the HUD, the interstitial's waiting panel, the level
+    /// clock (hidden; a level with a clock shows it) with its text and bar, and the loading screen.
+    /// </summary>
+    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, GameObject TimerPanel, Text TimerText, Slider TimerSlider,
+        Loading_Brisel Loading);
 
     /// <param name="ctx">The scene being built.</param>
     /// <param name="manager">The level's game manager, which the action and power-up buttons call; when none is
@@ -84,7 +88,7 @@ public static class GameplayHud
             k.Keys = new[] { Key.Escape };
             k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive! };
         });
-        return new Parts(hudManager, waiting, loading);
+        return new Parts(hudManager, waiting, hud.TimerPanel!, hud.TimerText!, hud.TimerSlider!, loading);
     }
 
     /// <summary>What the builders hand each other while the manager does not exist yet.</summary>
@@ -93,7 +97,9 @@ public static class GameplayHud
         public UiManager_gameplay? Manager;
         public GameManager_Dravo? Game;
         public GameObject? Pause, Fail, Complete, Revive, Controls, DadCam, Instructions, Tips, DadAlert, Magnet, Shoes;
-        public GameObject? PauseButton;
+        public GameObject? PauseButton, TimerPanel;
+        public Text? TimerText;
+        public Slider? TimerSlider;
         public Button? Action;
         public Text? Instruction, Tip, Coins;
 
@@ -122,6 +128,17 @@ public static class GameplayHud
         Coin(coins.transform, Placement.Left(new Vector2(42, 42), 10f));
         hud.Coins = Ui.Label(coins.transform, "Coins", "0", Placement.Fill().Moved(new Vector2(24, 0)),
             Theme.Texts.Counter with { Size = 30f });
+
+        // The level clock under the coins, for the levels that have one.
+        var timer = Ui.Panel(overlay, "Timer", Placement.TopLeft(new Vector2(190, 70), new Vector2(102, 100)), Theme.Panels.Card);
+        hud.TimerText = Ui.Label(timer.transform, "Time", "00:00", Placement.Top(new Vector2(170, 40), 4f), Theme.Texts.Title with { Size = 30f });
+        hud.TimerSlider = Ui.Slider(timer.transform, "Time Left", Placement.Bottom(new Vector2(160, 12), 10f), 1f,
+            style: Theme.Slider with { Track = Theme.Palette.Sand, Fill = Theme.Palette.Coral, Handle = Theme.Palette.Coral.WithAlpha(0f) });
+        // A gauge, not a control: it must not take the pointer's drags.
+        hud.TimerSlider.Interactable = false;
+        hud.TimerSlider.DisabledColor = Color.White;
+        hud.TimerPanel = timer.gameObject;
+        timer.gameObject.SetActive(false);
 
         // The instruction, top centre, with the task count at its right end.
         var instructions = Ui.Panel(overlay, "Instructions", Placement.Top(new Vector2(600, 84), 20f), Theme.Panels.Card);
