@@ -141,9 +141,14 @@ public static class GameplayHud
         timer.gameObject.SetActive(false);
 
         // The instruction, top centre, with the task count at its right end.
-        var instructions = Ui.Panel(overlay, "Instructions", Placement.Top(new Vector2(600, 84), 20f), Theme.Panels.Card);
+        // It spans the room between the coins and the father's picture, whatever the window's shape.
+        const float leftOfIt = 310f, rightOfIt = 316f;
+        var instructions = Ui.Panel(overlay, "Instructions",
+            new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-(leftOfIt + rightOfIt), 84f),
+                new Vector2((leftOfIt - rightOfIt) / 2f, -20f)), Theme.Panels.Card);
         hud.Instructions = instructions.gameObject;
-        hud.Instruction = Ui.Label(instructions.transform, "Instruction", "", Placement.Left(new Vector2(470, 72), 22f),
+        hud.Instruction = Ui.Label(instructions.transform, "Instruction", "",
+            new Placement(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-(22f + 124f), -12f), new Vector2(22f, 0f)),
             Theme.Texts.Heading with { Size = 24f, Alignment = TextAlignment.Left });
         var count = Ui.Panel(instructions.transform, "Task Count", Placement.Right(new Vector2(92, 52), 16f), Theme.Panels.Tag);
         var countText = Ui.Label(count.transform, "Count", "", Placement.Fill(), Theme.Texts.OnColor with { Size = 24f });
@@ -171,7 +176,7 @@ public static class GameplayHud
             () => hud.CallGame(g => g.OnRewardedShoesPower()));
 
         // The tip, bottom centre.
-        var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(620, 56), 26f), Theme.Panels.Chip);
+        var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(580, 56), 26f), Theme.Panels.Chip);
         var tipTag = Ui.Panel(tips.transform, "Tip Tag", Placement.Left(new Vector2(70, 38), 10f), new PanelStyle(Theme.Palette.Mint, Theme.Radius.Pill));
         Ui.Label(tipTag.transform, "Tag", "TIP", Placement.Fill(), Theme.Texts.OnColor);
         hud.Tip = Ui.Label(tips.transform, "Tip", "", Placement.Fill().Moved(new Vector2(40, 0)) with { Size = new Vector2(-110, 0) },
@@ -180,7 +185,7 @@ public static class GameplayHud
 
         // The movement hint above the on-screen stick (lower left); the stick itself is drawn by the window.
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
-        var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 232)), Theme.Panels.Chip);
+        var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
         Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
         hud.Controls = controls.GameObject;
 
