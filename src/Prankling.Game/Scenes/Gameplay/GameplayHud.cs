@@ -11,7 +11,7 @@ namespace Prankling.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayHud
 {
-    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading);
+    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, GameObject TimerPanel, Text TimerText, Slider TimerSlider);
 
     private static readonly Color Cream = Color.FromHex("#FFF6E8F0");
     private static readonly Color Coral = Color.FromHex("#E0706A");
@@ -42,6 +42,21 @@ public static class GameplayHud
         var alert = Box(ctx, o, "Daddy Alert", Coral, new(0.5f, 1f), new(440, 52), new(0, -100), new(0.5f, 1f));
         Label(ctx, alert.Transform, "Dad is coming! Run!", 28, Color.White, new(420, 48));
         alert.SetActive(false);
+
+        // The level clock, shown by the levels that have one.
+        var timerPanel = Box(ctx, o, "Timer", Cream, new(0f, 1f), new(200, 64), new(100, -92));
+        var timerText = Label(ctx, timerPanel.Transform, "00:00", 30, Coral, new(180, 40));
+        timerText.gameObject.GetComponent<UiRect>()!.Place(new(0.5f, 1f), new(180, 40), new(0, -4), new(0.5f, 1f));
+        var sliderGo = ctx.Create("Time Left", timerPanel.Transform);
+        sliderGo.AddComponent<UiRect>().Place(new(0.5f, 0f), new(170, 10), new(0, 8), new(0.5f, 0f));
+        var timerSlider = sliderGo.AddComponent<Slider>(x =>
+        {
+            x.BackgroundColor = Color.FromHex("#EADBC8");
+            x.FillColor = Color.FromHex("#7CC6A4");
+            x.HandleColor = Color.FromHex("#7CC6A400");
+            x.Interactable = false;
+        });
+        timerPanel.SetActive(false);
 
         var controls = Box(ctx, o, "Player Controls", null);
         controls.AddComponent<UiRect>().Stretch(0f);
@@ -89,7 +104,7 @@ public static class GameplayHud
         hud.txt_lvlInstructions = instructionText;
         hud.txt_Tip = tipText;
         hud.txt_coins = coinText;
-        return new Parts(hud, loading);
+        return new Parts(hud, loading, timerPanel, timerText, timerSlider);
     }
 
     private static GameObject Box(SceneContext ctx, Transform parent, string name, Color? colour, Vector2 anchor = default, Vector2 size = default, Vector2 offset = default, Vector2? pivot = null)

@@ -48,6 +48,7 @@ public static class GameplayScene
         var manager = managerGo.AddComponent<GameManager_Dravo>();
 
         House.Build(ctx);
+        Street.Build(ctx);
         ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
 
         var sound = BuildSound(ctx);
@@ -64,7 +65,7 @@ public static class GameplayScene
         var container = ctx.Create("Levels");
         var levels = new List<LevelData>();
         for (int i = 0; i < LevelTable.Levels.Length; i++)
-            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props));
+            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props, hud));
 
         manager.playerParent = rig;
         manager.playerChild = baby;
@@ -190,7 +191,8 @@ public static class GameplayScene
         // The guide line starts at the baby's feet.
         var guideGo = ctx.Create("Guide Line", baby.Transform);
         guideGo.Transform.LocalPosition = new(0f, 0.3f, 0f);
-        guideGo.AddComponent<LineRenderer>(l => { l.Width = 0.28f; l.Color = Color.FromHex("#FFFFFFE0"); });
+        GuideLineLook.Register(ctx.Runtime.Resources);
+        guideGo.AddComponent<LineRenderer>(GuideLineLook.Style);
         var guide = guideGo.AddComponent<NavmeshPathDraw>(n => n.groundLayers = 1 << FloorLayer);
         return (rig, baby, camGo, handler, guide);
     }

@@ -18,7 +18,7 @@ public static class LevelBuilder
     private static readonly Color Gold = Color.FromHex("#FFC53D");
 
     public static LevelData Build(SceneContext ctx, Transform container, int index, LevelSpec spec, GameManager_Dravo manager,
-        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props)
+        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, GameplayHud.Parts hud)
     {
         var level = ctx.Create(GameplayScene.LevelName(index), container);
         var lt = level.Transform;
@@ -45,6 +45,8 @@ public static class LevelBuilder
             zone.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(2.2f, 2f, 2.2f); b.Center = new(0f, 1f, 0f); });
             zone.AddComponent<CutSceneHandler>();
         }
+
+        if (spec.TimerSeconds > 0f) BuildTimer(ctx, lt, spec, hud, data);
 
         var pickables = ctx.Create("Pickables", lt);
         data.pickables = pickables;
@@ -121,6 +123,28 @@ public static class LevelBuilder
             .Add(manager, m => m.UpdateNavMeshPathAndTriggers(), nameof(GameManager_Dravo.UpdateNavMeshPathAndTriggers));
         trigger.SetActive(false);
         return trigger;
+    }
+
+    /// <summary>
+    /// The level clock: it starts with the level and shows on the HUD; the last task's action stops it, so the
+    /// celebration never runs out of time.
+    /// </summary>
+    private static void BuildTimer(SceneContext ctx, Transform level, LevelSpec spec, GameplayHud.Parts hud, LevelData data)
+    {
+        var go = ctx.Create("Level Timer", level);
+        var timer = go.AddComponent<Timer_Dravo>(t =>
+        {
+            t.timeLeft = spec.TimerSeconds;
+            t.timerText = hud.TimerText;
+            t.timeSlider = hud.TimerSlider;
+        });
+        go.AddComponent<OnEnableDisableEvents_Dravo>(e =>
+        {
+            e.EnableEvent = new SceneEventList().Add(hud.TimerPanel, p => p.SetActive(true), "Show the clock");
+            e.DisableEvent = new SceneEventList().Add(hud.TimerPanel, p => p.SetActive(false), "Hide the clock");
+        });
+        var last = data.ary_actionTriggers[^1].GetComponent<ActionZone>()!;
+        last.Actions.Add(timer, t => t.isTimerStop = true, "Stop the clock");
     }
 
     /// <summary>The starting cut scene: a camera sweep down onto the first goal, with the level's number.</summary>
