@@ -192,7 +192,7 @@ public static class GameplayScene
         var guideGo = ctx.Create("Guide Line", baby.Transform);
         guideGo.Transform.LocalPosition = new(0f, 0.3f, 0f);
         GuideLineLook.Register(ctx.Runtime.Resources);
-        guideGo.AddComponent<LineRenderer>(GuideLineLook.Style);
+        GuideLineLook.Style(guideGo.AddComponent<LineRenderer>());
         var guide = guideGo.AddComponent<NavmeshPathDraw>(n => n.groundLayers = 1 << FloorLayer);
         return (rig, baby, camGo, handler, guide);
     }
