@@ -62,6 +62,12 @@ public sealed class RaylibInput
         if (action) input.ActionButtonDown = true;
     }
 
+    /// <summary>The key went down since the last poll, even if it is already up again: a quick tap counts.</summary>
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)tapped.Length && tapped[(int)key]);
+
+    /// <summary>The key is down, or was tapped since the last poll.</summary>
+    public bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Pressed(key);
+
     public static Vector2 DeadZone(Vector2 v)
     {
         float len = v.Length();

@@ -20,6 +20,7 @@ public class FollowCameraTests
                 c.Target = target;
                 c.Distance = 4f;
                 c.Height = 1f;
+                c.MinPitch = 0f; // level views keep the geometry simple
                 c.Pitch = 0f;
                 c.Smoothing = 0f;
                 configure(c);
@@ -80,6 +81,23 @@ public class FollowCameraTests
         float turned = MathX.DeltaAngle(10f, cam.Yaw);
         Assert.Equal(sign, Math.Sign(MathF.Round(turned, 3)));
         if (sign != 0) Assert.InRange(MathF.Abs(turned), 5f, 40f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void ThePitchStaysWithinItsLimitsSoTheViewNeverLooksUpFromTheFloor(float stickY)
+    {
+        var (host, cam, target, _) = Build(c => { c.MinPitch = new FollowCamera().MinPitch; c.Pitch = 25f; });
+        host.Input.LookStick = new Vector2(0f, stickY);
+        for (int i = 0; i < 300; i++)
+        {
+            host.Input.LookStick = new Vector2(0f, stickY);
+            host.Step();
+        }
+        Assert.Equal(stickY > 0 ? cam.MinPitch : cam.MaxPitch, cam.Pitch);
+        Assert.True(cam.MinPitch >= 5f);
+        Assert.True(cam.transform.Position.Y > target.Position.Y + cam.Height, "the camera is below the point it looks at");
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class CharacterUnlockManager : Component
     }
 
     /// <summary>The character on offer becomes owned and the one in play from the next level on.</summary>
-    internal void ClaimReward()
+    private void ClaimReward()
     {
         Gigglenook_AdManager.Instance!.OrvaneAnalytics!.User_UnlockedCharacter_Event();
         string characterName = list_privateCharacters[myGunIndex].Name;

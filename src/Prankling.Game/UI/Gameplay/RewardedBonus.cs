@@ -56,7 +56,7 @@ public class RewardedBonus : Component
     }
 
     /// <summary>Pays what the arrow shows now: the click did not stop it.</summary>
-    internal void BonusReward()
+    private void BonusReward()
     {
         var animator = GetComponent<Animator>();
         if (animator is not null) animator.Enabled = false;

@@ -114,7 +114,7 @@ public class UiManager_gameplay : Component
     }
 
     /// <summary>Runs when a revive advertisement has paid out, even if the countdown has run out meanwhile.</summary>
-    internal void ReviveReward()
+    private void ReviveReward()
     {
         ReviveSteps();
         if (Gigglenook_AdManager.Instance.Alive()) Gigglenook_AdManager.Instance!.OrvaneAnalytics?.Revive_Event();
