@@ -7,6 +7,7 @@ using Prankling.Engine;
 using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
 using Prankling.Game.Platform.AdNetwork;
+using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -20,6 +21,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        if (args.Length > 0 && args[0] == "events") return RunEventsInspector(args[1..]);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
@@ -44,7 +46,17 @@ public static class Program
         {
             Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
             HelpName = "SETTINGS",
-            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+            CustomParser = r =>
+            {
+                if (AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why)) return v;
+                r.AddError($"--ads: {why}. Settings: {AdNetworkSettings.Help}.");
+                return null;
+            },
+        };
+        var analyticsCheck = new Option<DependencyStatus>("--analytics-check")
+        {
+            Description = "What the analytics service's dependency check answers (Available unless set).",
+            HelpName = string.Join('|', Enum.GetNames<DependencyStatus>()),
         };
 
         scene.Validators.Add(r =>
@@ -93,6 +105,7 @@ public static class Program
         {
             dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, realTime, editor, ads, autoplay, level,
         };
+        root.Options.Add(analyticsCheck);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
@@ -132,6 +145,7 @@ public static class Program
                 Autoplay = r.GetValue(autoplay),
                 Level = r.GetValue(level),
                 Ads = r.GetValue(ads),
+                AnalyticsCheck = r.GetValue(analyticsCheck),
             }, started);
         });
         return parsed.Invoke();
@@ -250,6 +264,7 @@ public static class Program
         finally
         {
             store.Flush();
+            AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
     }
@@ -276,6 +291,8 @@ public static class Program
         store.Flush();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
+        AnalyticsService.Of(runtime).Dispose();
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}'."));
         return 0;
     }
 
@@ -301,6 +318,7 @@ public static class Program
             Log = log,
             Audio = audio,
         });
+        InstallAnalytics(s, runtime);
         BuildOrder.AddTo(runtime.Scenes);
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
@@ -312,13 +330,36 @@ public static class Program
         return runtime;
     }
 
-    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    /// <summary>
+    /// Nobody closes an ad in a headless run or for the autopilot: there each one is watched to the end
+    /// unless told otherwise.
+    /// </summary>
     private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
     {
         var ads = s.Ads ?? AdNetworkSettings.Default;
-        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        if ((s.Headless || s.Autoplay) && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
         ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
+    }
+
+    /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
+    private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
+    {
+        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        AnalyticsService.Install(runtime, analytics);
+        analytics.Messaging.Inbox?.StartWatching();
+    }
+
+    /// <summary>The "events" sub-command: the recorded analytics events of a data folder.</summary>
+    private static int RunEventsInspector(string[] args)
+    {
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        return EventsInspector.Run(args, DefaultDataDir(), Console.Out, Console.Error, stop.Token);
     }
 
     private sealed class LaunchSettings
@@ -338,5 +379,6 @@ public static class Program
         public bool Autoplay { get; init; }
         public int? Level { get; init; }
         public AdNetworkSettings? Ads { get; init; }
+        public DependencyStatus AnalyticsCheck { get; init; }
     }
 }

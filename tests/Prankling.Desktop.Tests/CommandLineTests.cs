@@ -21,6 +21,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--no-such-option", "1")]
+    [InlineData("--ads", "fill=2")]
+    [InlineData("--ads", "sometimes")]
     public void Bad_values_exit_with_code_2_and_name_the_option(string option, string value)
     {
         // The bad value comes last, so that it is the one the parser keeps.
@@ -79,13 +81,14 @@ public sealed class CommandLineTests
     {
         var r = GameProcess.Run(false, Timeout, "--help");
         Assert.Equal(0, r.ExitCode);
-        foreach (var o in new[] { "--data-dir", "--network", "--scene", "--screenshot", "--after-seconds", "--frames", "--seed", "--windowed", "--headless", "--real-time", "--editor", "--quality" })
+        foreach (var o in new[] { "--data-dir", "--network", "--scene", "--screenshot", "--after-seconds", "--frames", "--seed", "--windowed", "--headless", "--real-time", "--editor", "--quality", "--ads" })
             Assert.Contains(o, r.Stdout);
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData("Sandbox")]
+    [InlineData("AdsPreview")]
     public void Headless_runs_the_frames_asked_for_and_exits_cleanly(string? scene)
     {
         var dir = Directory.CreateTempSubdirectory("prankling-headless-");

@@ -1,0 +1,68 @@
+using Prankling.Engine;
+using Prankling.Game.Core;
+
+namespace Prankling.Game.Scenes.MainMenu;
+
+/// <summary>Shows the stored selected character in front of the backdrop, waving now and then.</summary>
+public sealed class MenuShowcase : Component
+{
+    /// <summary>Per character index, the outfit and the hair of the one baby on show.</summary>
+    public GameObject[] outfits = Array.Empty<GameObject>();
+    public GameObject[] hairs = Array.Empty<GameObject>();
+    public Animator? animator;
+    public float waveEvery = 7f;
+
+    private int shown = -1;
+    private float nextWave = 3f;
+
+    protected override void Update()
+    {
+        int selected = Store.GetInt(GameConfigration.selectedCharacter);
+        if (selected != shown && selected >= 0 && selected < outfits.Length)
+        {
+            for (int i = 0; i < outfits.Length; i++)
+            {
+                outfits[i].SetActive(i == selected);
+                hairs[i].SetActive(i == selected);
+            }
+            shown = selected;
+        }
+        if (Time.GameTime >= nextWave && animator is not null)
+        {
+            nextWave = Time.GameTime + waveEvery;
+            StartRoutine(Wave(animator));
+        }
+    }
+
+    private static IEnumerator<Wait> Wave(Animator animator)
+    {
+        animator.SetTrigger("Celebrate");
+        yield return Wait.Seconds(1.6f);
+        animator.SetTrigger("Idle");
+    }
+}
+
+/// <summary>
+/// Runs the character picture cameras only while a picture of them is on screen: each draws once for its
+/// still, and the one in the large frame keeps drawing so its baby idles.
+/// </summary>
+public sealed class PictureCameras : Component
+{
+    public Camera[] cameras = Array.Empty<Camera>();
+    /// <summary>The large pictures, in character order: the camera of the shown one stays live.</summary>
+    public GameObject[] largePictures = Array.Empty<GameObject>();
+    /// <summary>The cameras run while any of these is shown.</summary>
+    public GameObject[] showingWhile = Array.Empty<GameObject>();
+
+    protected override void LateUpdate()
+    {
+        bool visible = false;
+        foreach (var go in showingWhile) visible |= go.ActiveInHierarchy;
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            bool live = i < largePictures.Length && largePictures[i].ActiveInHierarchy;
+            bool still = cameras[i].TargetTexture is { RenderedFrame: >= 0 };
+            cameras[i].Enabled = visible && (live || !still);
+        }
+    }
+}
