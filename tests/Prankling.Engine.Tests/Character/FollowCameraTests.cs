@@ -171,6 +171,7 @@ public class FollowCameraWallTests
                 c.Target = target;
                 c.Distance = 4f;
                 c.Height = 1f;
+                c.MinPitch = 0f; // a level view keeps the geometry simple
                 c.Pitch = 0f;
                 c.Smoothing = smoothing;
                 c.ObstacleLayers = obstacleLayers;
