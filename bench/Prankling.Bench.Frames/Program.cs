@@ -10,7 +10,8 @@ using Raylib_cs;
 
 // Frame times of the sandbox through the real host, and of a plain loop that draws the same uploaded meshes
 // (the baked rooms, then every other shape) with the same shader, for the same two cameras at the same
-// cadence and size, at the same quality: the floor for our engine on this machine.
+// cadence and size, at the same quality, and the same UI quads and texts (recorded once from the UI painter
+// and replayed with plain calls): the floor for our engine on this machine.
 // Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
 // Usage: [sandbox|raw|both] [frames] [quality] [rounds] [extra objects]
 // "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike. With extra
@@ -41,10 +42,15 @@ if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
 if (rasteriserThreads is not null) Console.WriteLine($"software rasteriser threads (LP_NUM_THREADS): {rasteriserThreads}");
 var medians = new List<(double Sandbox, double Raw)>();
 var withExtra = new List<(double Sandbox, double Raw)>();
+var mainCpu = new List<(double Sandbox, double Raw, double SandboxExtra, double RawExtra)>();
 for (int round = 0; round < rounds; round++)
 {
-    medians.Add((RunChild("sandbox", 0), RunChild("raw", 0)));
-    if (extra > 0) withExtra.Add((RunChild("sandbox", extra), RunChild("raw", extra)));
+    double s0 = RunChild("sandbox", 0), cs0 = Cpu.LastChildMainMs, r0 = RunChild("raw", 0), cr0 = Cpu.LastChildMainMs;
+    medians.Add((s0, r0));
+    if (extra == 0) continue;
+    double s1 = RunChild("sandbox", extra), cs1 = Cpu.LastChildMainMs, r1 = RunChild("raw", extra), cr1 = Cpu.LastChildMainMs;
+    withExtra.Add((s1, r1));
+    mainCpu.Add((cs0, cr0, cs1, cr1));
 }
 var ratios = medians.Select(m => m.Sandbox / m.Raw).OrderBy(r => r).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -55,11 +61,15 @@ if (extra > 0)
     var perObject = medians.Zip(withExtra, (a, b) => (Sandbox: (b.Sandbox - a.Sandbox) * 1000 / extra, Raw: (b.Raw - a.Raw) * 1000 / extra)).ToList();
     static double Mid(IEnumerable<double> v) { var l = v.OrderBy(x => x).ToList(); return l[l.Count / 2]; }
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"per extra moving object ({extra} extra), median of rounds: sandbox {Mid(perObject.Select(p => p.Sandbox)):0.00} µs, raw loop {Mid(perObject.Select(p => p.Raw)):0.00} µs, engine overhead {Mid(perObject.Select(p => p.Sandbox - p.Raw)):0.00} µs (rounds: {string.Join(", ", perObject.Select(p => (p.Sandbox - p.Raw).ToString("0.00", CultureInfo.InvariantCulture)))})"));
+        $"per extra moving object ({extra} extra), frame time, median of rounds: sandbox {Mid(perObject.Select(p => p.Sandbox)):0.00} µs, raw loop {Mid(perObject.Select(p => p.Raw)):0.00} µs, engine overhead {Mid(perObject.Select(p => p.Sandbox - p.Raw)):0.00} µs (rounds: {string.Join(", ", perObject.Select(p => (p.Sandbox - p.Raw).ToString("0.00", CultureInfo.InvariantCulture)))})"));
+    // Main-thread CPU is steadier than frame time on a shared machine: the rasteriser's waits drop out.
+    var cpuPerObject = mainCpu.Select(c => (Sandbox: (c.SandboxExtra - c.Sandbox) * 1000 / extra, Raw: (c.RawExtra - c.Raw) * 1000 / extra)).ToList();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"per extra moving object, main-thread cpu, median of rounds: sandbox {Mid(cpuPerObject.Select(p => p.Sandbox)):0.00} µs, raw loop {Mid(cpuPerObject.Select(p => p.Raw)):0.00} µs, engine overhead {Mid(cpuPerObject.Select(p => p.Sandbox - p.Raw)):0.00} µs (rounds: {string.Join(", ", cpuPerObject.Select(p => (p.Sandbox - p.Raw).ToString("0.00", CultureInfo.InvariantCulture)))})"));
 }
 return 0;
 
-static string MedianLine(double ms) => string.Create(CultureInfo.InvariantCulture, $"median-ms {ms:0.000}");
+static string MedianLine(double ms) => string.Create(CultureInfo.InvariantCulture, $"median-ms {ms:0.000} main-cpu-ms {Cpu.MainMs:0.0000}");
 
 double RunChild(string which, int extraObjects)
 {
@@ -69,14 +79,20 @@ double RunChild(string which, int extraObjects)
     foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture), "1", extraObjects.ToString(CultureInfo.InvariantCulture) })
         start.ArgumentList.Add(a);
     using var child = Process.Start(start)!;
-    double median = double.NaN;
+    double median = double.NaN, mainCpu = double.NaN;
     while (child.StandardOutput.ReadLine() is { } line)
     {
-        if (line.StartsWith("median-ms ", StringComparison.Ordinal)) median = double.Parse(line[10..], CultureInfo.InvariantCulture);
+        if (line.StartsWith("median-ms ", StringComparison.Ordinal))
+        {
+            var parts = line.Split(' ');
+            median = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            mainCpu = double.Parse(parts[3], CultureInfo.InvariantCulture);
+        }
         else Console.WriteLine(line);
     }
     child.WaitForExit();
     if (child.ExitCode != 0 || double.IsNaN(median)) throw new InvalidOperationException($"The {which} run failed (exit code {child.ExitCode}).");
+    Cpu.LastChildMainMs = mainCpu;
     return median;
 }
 
@@ -103,7 +119,7 @@ double RunSandbox()
         // Made in the first frame, once the scene is loaded.
         if (extra > 0) runtime.Dispatcher.Post(() => ExtraObjects.AddTo(runtime, extra));
         double firstFromProcess = -1;
-        (double Raster, double Other) cpu0 = default;
+        (double Raster, double Other, double Main) cpu0 = default;
         host.FrameMeasured = s =>
         {
             if (firstFromProcess < 0) firstFromProcess = (DateTime.UtcNow - processStart).TotalMilliseconds;
@@ -194,6 +210,22 @@ unsafe double RunRaw()
     if (viaImage) Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
     var filter = new EdgeFilter();
 
+    // The sandbox's UI and on-screen stick, drawn once by the real painter with a recording on.
+    var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+    var uiLog = new EngineLog();
+    var uiRenderer = new SceneRenderer(assets, uiLog);
+    var painter = new UiPainter(assets, uiLog, uiRenderer);
+    var stick = new TouchStick();
+    var uiOps = new List<UiOp>();
+    Raylib.BeginDrawing();
+    painter.Shapes.Recording = uiOps;
+    stick.Update(rt, rt.InputWriter());
+    painter.Draw(rt);
+    stick.Draw(rt.Input.ScreenSize, painter.Shapes);
+    painter.Shapes.Recording = null;
+    Raylib.EndDrawing();
+    bool uiShowsPicture = uiOps.Any(o => o.Kind == UiOpKind.Picture);
+
     void Draw(Camera3D view, Mesh[] baked, Item[] items, Raylib_cs.Color clear, bool objects = true, bool room = true)
     {
         if (objects) Raylib.ClearBackground(clear);
@@ -245,7 +277,7 @@ unsafe double RunRaw()
     }
     var times = new List<double>();
     var w = new Stopwatch();
-    (double Raster, double Other) cpu0 = default;
+    (double Raster, double Other, double Main) cpu0 = default;
     for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
     {
         if (f == Warmup) cpu0 = ThreadCpu();
@@ -273,18 +305,22 @@ unsafe double RunRaw()
             Rlgl.EnableColorBlend();
             if (smooth) Raylib.EndShaderMode();
         }
-        Raylib.DrawTexturePro(pipShown.Texture, new Rectangle(0, 0, pipShown.Texture.Width, -pipShown.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (!uiShowsPicture)
+            Raylib.DrawTexturePro(pipShown.Texture, new Rectangle(0, 0, pipShown.Texture.Width, -pipShown.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
+        UiPainter.Replay(uiOps, painter.Shapes, pipShown.Texture);
         Raylib.EndDrawing();
         times.Add(w.Elapsed.TotalMilliseconds);
     }
     var cpu1 = ThreadCpu();
     ReportCpu(cpu0, cpu1, frames);
-    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
     Raylib.UnloadRenderTexture(pipShown);
     Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
     // GPU objects go before the window: without its GL context, freeing them crashes.
     filter.Dispose();
+    painter.Dispose();
+    uiRenderer.Dispose();
     baker.Dispose();
     gpu.Dispose();
     shader.Dispose();
@@ -294,14 +330,18 @@ unsafe double RunRaw()
 
 // The rasteriser's threads are where a software renderer spends its time: a steadier figure than the
 // frame times when the machine is shared.
-static void ReportCpu((double Raster, double Other) before, (double Raster, double Other) after, int frames) =>
+static void ReportCpu((double Raster, double Other, double Main) before, (double Raster, double Other, double Main) after, int frames)
+{
+    Cpu.MainMs = (after.Main - before.Main) * 1000 / frames;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  cpu per frame: rasteriser threads {(after.Raster - before.Raster) * 1000 / frames:0.00} ms, other threads {(after.Other - before.Other) * 1000 / frames:0.00} ms"));
+        $"  cpu per frame: rasteriser threads {(after.Raster - before.Raster) * 1000 / frames:0.00} ms, other threads {(after.Other - before.Other) * 1000 / frames:0.00} ms, of which the main thread {Cpu.MainMs:0.00} ms"));
+}
 
 // CPU seconds so far of the process's threads, split into the rasteriser's threads and the rest.
-static (double Raster, double Other) ThreadCpu()
+static (double Raster, double Other, double Main) ThreadCpu()
 {
-    double raster = 0, other = 0;
+    double raster = 0, other = 0, main = 0;
+    string mainTask = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
     foreach (var dir in Directory.GetDirectories("/proc/self/task"))
     {
         try
@@ -311,10 +351,11 @@ static (double Raster, double Other) ThreadCpu()
             var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             double sec = (double.Parse(f[11], CultureInfo.InvariantCulture) + double.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
             if (comm.StartsWith("llvmpipe", StringComparison.Ordinal)) raster += sec; else other += sec;
+            if (Path.GetFileName(dir) == mainTask) main = sec;
         }
         catch (IOException) { }
     }
-    return (raster, other);
+    return (raster, other, main);
 }
 
 static double Report(string what, List<double> ms)
@@ -384,4 +425,12 @@ internal static class ExtraObjects
 
         protected override void Update() => transform.Position = Position(Index, Time.GameTime);
     }
+}
+
+internal static class Cpu
+{
+    /// <summary>Main-thread CPU milliseconds per measured frame of the last run.</summary>
+    public static double MainMs = double.NaN;
+    /// <summary>The same figure, as the last child run reported it.</summary>
+    public static double LastChildMainMs = double.NaN;
 }
