@@ -43,10 +43,12 @@ if (rasteriserThreads is not null) Console.WriteLine($"software rasteriser threa
 var medians = new List<(double Sandbox, double Raw)>();
 var withExtra = new List<(double Sandbox, double Raw)>();
 var mainCpu = new List<(double Sandbox, double Raw, double SandboxExtra, double RawExtra)>();
+var cpuRatios = new List<double>();
 for (int round = 0; round < rounds; round++)
 {
     double s0 = RunChild("sandbox", 0), cs0 = Cpu.LastChildMainMs, r0 = RunChild("raw", 0), cr0 = Cpu.LastChildMainMs;
     medians.Add((s0, r0));
+    cpuRatios.Add(cs0 / cr0);
     if (extra == 0) continue;
     double s1 = RunChild("sandbox", extra), cs1 = Cpu.LastChildMainMs, r1 = RunChild("raw", extra), cr1 = Cpu.LastChildMainMs;
     withExtra.Add((s1, r1));
@@ -55,6 +57,8 @@ for (int round = 0; round < rounds; round++)
 var ratios = medians.Select(m => m.Sandbox / m.Raw).OrderBy(r => r).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"median ratio sandbox / raw loop: {ratios[ratios.Count / 2]:0.000} (rounds: {string.Join(", ", medians.Select(m => (m.Sandbox / m.Raw).ToString("0.000", CultureInfo.InvariantCulture)))})"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"main-thread cpu ratio sandbox / raw loop: {cpuRatios.OrderBy(r => r).ElementAt(cpuRatios.Count / 2):0.000} (rounds: {string.Join(", ", cpuRatios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))})"));
 if (extra > 0)
 {
     // Per round: the frame time an extra object adds on each side, and the engine's part beyond the raw loop.
