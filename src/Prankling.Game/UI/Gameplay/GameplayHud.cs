@@ -271,7 +271,7 @@ public static class GameplayHud
         Coin(cash.transform, Placement.Left(new Vector2(38, 38), 10f));
         var cashText = Ui.Label(cash.transform, "Cash Earned", "0", Placement.Fill().Moved(new Vector2(20, 0)), Theme.Texts.Counter with { Size = 28f });
 
-        var congrats = Ui.Panel(c, "Congrats", Placement.Top(new Vector2(420, 54), 156f), Theme.Panels.Tag with { Color = Theme.Palette.Orange });
+        var congrats = Ui.Panel(c, "Congrats", Placement.Top(new Vector2(420, 48), 150f), Theme.Panels.Tag with { Color = Theme.Palette.Orange });
         Ui.Label(congrats.transform, "Text", "Bonus collected!", Placement.Fill(), Theme.Texts.OnColor with { Size = 26f });
         congrats.gameObject.SetActive(false);
 
