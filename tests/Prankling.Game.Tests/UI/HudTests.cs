@@ -181,6 +181,28 @@ public class HudTests
         Assert.False(f.Host.Scenes.LoadPending);
     }
 
+    [Theory]
+    [InlineData(Key.E, false, true)]
+    [InlineData(Key.Enter, false, true)]
+    [InlineData(Key.None, true, true)] // the pad's A
+    [InlineData(Key.Space, true, false)] // reported as the action too, but it is the shoes' key
+    [InlineData(Key.S, false, false)]
+    public void TheActionButtonAnswersEAndEnterAndThePadButNotSpace(Key key, bool actionButton, bool presses)
+    {
+        var f = new HudFixture();
+        f.G.SkipToFirstTask();
+        int count = 0;
+        f.Hud.btn_action.OnClick.AddListener(() => count++);
+        f.Hud.btn_action.gameObject.SetActive(true);
+        f.Host.Step();
+
+        if (key != Key.None) f.Host.Input.TapKey(key);
+        f.Host.Input.ActionButtonDown = actionButton;
+        f.Host.Step();
+
+        Assert.Equal(presses ? 1 : 0, count);
+    }
+
     [Fact]
     public void TheTaskCountFollowsTheLiveTask()
     {
