@@ -100,7 +100,9 @@ public class HudTests
 
         float gameTime = f.Host.Time.GameTime, realTime = f.Host.Time.RealTime;
         var percent = f.Hud.loadingManager.percentageText;
+        int hides = f.Hub.Count("Applovin_Hide_MREC_Ad");
         f.Host.Click(HudFixture.ButtonIn(f.Hud.pnl_pause, "Home"));
+        Assert.Equal(1, f.Hub.Count("Applovin_Show_MREC_Ad")); // while the loading screen is up
 
         var shown = new List<int>();
         f.Host.StepUntil(() =>
@@ -117,6 +119,7 @@ public class HudTests
         Assert.Equal(100, shown[^1]);
         Assert.All(shown, p => Assert.InRange(p, 0, 100));
         Assert.Equal(shown.OrderBy(p => p), shown);
+        Assert.Equal(hides + 1, f.Hub.Count("Applovin_Hide_MREC_Ad")); // gone with the scene
     }
 
     [Fact]
