@@ -17,7 +17,8 @@ namespace Prankling.Game.Scenes.MainMenu;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
-    public const int LevelCount = 10;
+    /// <summary>One button per level of the gameplay scene.</summary>
+    public static int LevelCount => Gameplay.LevelTable.Levels.Length;
 
     /// <summary>Coins per character; the first is owned from the start.</summary>
     public static readonly int[] Prices = { 0, 500, 800, 1200, 1800, 2500 };
@@ -149,7 +150,8 @@ public static class MainMenuScene
     private static void BuildExit(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Dimmer(ctx, screen);
-        var card = Panel(ctx, screen, "Card", new(0.5f, 1f), new(600, 300), new(0, -70), Card, 36, blocks: true).transform;
+        // Left of centre: the medium rectangle shows on the right while this screen is up.
+        var card = Panel(ctx, screen, "Card", new(0.5f, 1f), new(600, 300), new(-120, -70), Card, 36, blocks: true).transform;
         Label(ctx, card, "Heading", "Leaving already?", 42, Coral, bold: true, new(0.5f, 1f), new(560, 60), new(0, -30));
         Label(ctx, card, "Body", "Dad still has no idea what is coming.", 24, Ink, anchor: new(0.5f, 1f), box: new(560, 40), position: new(0, -104));
         menu.btn_exitYes = Button(ctx, card, "Yes", "Yes, quit", new(0.5f, 0f), new(220, 70), new(-124, 36), Coral, 28);
