@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
     private int vsyncApplied = -1;
     private int qualityLevel;
     private bool screenshotTaken;
+    private bool screenshotSaved;
     private bool disposed;
 
     private DesktopHost(DesktopHostOptions options, EngineLog log, System.Diagnostics.Stopwatch startWatch)
@@ -115,9 +116,9 @@ public sealed class DesktopHost : IDisposable
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             drawTicks = 0;
             drawAllocated = 0;
-            HandleWindowKeys();
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(inputWriter!);
+            HandleWindowKeys();
             Stick.Update(rt, inputWriter!);
             inputWriter!.PointerClaimedByHost = Stick.Held;
             rt.RunFrame(drawFrame);
@@ -133,7 +134,13 @@ public sealed class DesktopHost : IDisposable
             pacer.Wait(FramePacer.PeriodFor(rt.Device.Frame.TargetFrameRate, rt.Device.Frame.VSyncCount, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         }
         rt.Device.Quality.Changed -= ApplyQuality;
-        return options.ScreenshotPath is not null && !screenshotTaken ? 1 : 0;
+        if (options.ScreenshotPath is null || screenshotSaved) return 0;
+        if (!screenshotTaken)
+        {
+            log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"No screenshot was taken: the run ended after {FrameCount} frames, at {rt.Time.GameTime:0.00} s of game time, before the {options.ScreenshotAfterSeconds:0.##} s asked for."));
+        }
+        return 1;
     }
 
     private long drawTicks, drawAllocated;
@@ -174,9 +181,19 @@ public sealed class DesktopHost : IDisposable
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var folder = Path.GetDirectoryName(full)!;
+            // One missing folder is made, inside an existing one; never a chain of them.
+            if (!Directory.Exists(folder) && Directory.Exists(Path.GetDirectoryName(folder))) Directory.CreateDirectory(folder);
             if (!Raylib.ExportImage(image, full)) log.Error($"Could not write the screenshot {full}.");
-            else log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+            else
+            {
+                screenshotSaved = true;
+                log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the screenshot {path}: {e.Message}");
         }
         finally
         {
@@ -197,8 +214,9 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        // Read through the tap queue: a quick tap is down and up again between two frames.
+        bool alt = input.Held(KeyboardKey.LeftAlt) || input.Held(KeyboardKey.RightAlt);
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
             windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Prankling.Desktop;
 
 /// <summary>
-/// Holds frames to a rate by sleeping, then spinning the last stretch. Needed even with vertical sync on,
-/// because some displays (a virtual X server) ignore it.
+/// Holds frames to a rate by sleeping until the next frame is due; no spinning, so an idle scene leaves the
+/// core free. Needed even with vertical sync on, because some displays (a virtual X server) ignore it.
 /// </summary>
 public sealed class FramePacer
 {
@@ -29,8 +29,8 @@ public sealed class FramePacer
         next = next < 0 ? now + period : next + period;
         // Fell behind by more than a frame: start counting again from now rather than rushing to catch up.
         if (now > next) { next = now; return; }
-        while (next - clock.Elapsed.TotalSeconds > 0.002) Thread.Sleep(1);
-        while (clock.Elapsed.TotalSeconds < next) Thread.SpinWait(64);
+        double wait = next - clock.Elapsed.TotalSeconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 }
 

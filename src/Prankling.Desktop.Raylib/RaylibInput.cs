@@ -47,8 +47,9 @@ public sealed class RaylibInput
 
         var move = TouchStick;
         var look = Vector2.Zero;
-        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space)
-            || tapped[(int)KeyboardKey.E] || tapped[(int)KeyboardKey.Space];
+        // Space belongs to the shoes and S to skipping cut scenes, so the action is E or Enter.
+        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Enter)
+            || tapped[(int)KeyboardKey.E] || tapped[(int)KeyboardKey.Enter];
         if (Raylib.IsGamepadAvailable(0))
         {
             // Stick up is negative on the device; the engine's up is positive.
@@ -61,6 +62,12 @@ public sealed class RaylibInput
         input.LookStick = look;
         if (action) input.ActionButtonDown = true;
     }
+
+    /// <summary>The key went down since the last poll, even if it is already up again: a quick tap counts.</summary>
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)tapped.Length && tapped[(int)key]);
+
+    /// <summary>The key is down, or was tapped since the last poll.</summary>
+    public bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Pressed(key);
 
     public static Vector2 DeadZone(Vector2 v)
     {

@@ -7,6 +7,7 @@ using Prankling.Engine;
 using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
 using Prankling.Game.Platform.AdNetwork;
+using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -20,11 +21,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        if (args.Length > 0 && args[0] == "events") return RunEventsInspector(args[1..]);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
-        network.AcceptOnlyFromAmong("online", "offline");
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
-        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --after-seconds of game time, then quit.", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after --after-seconds of game time, then quit (FILE ends in .png; a missing folder is made only inside an existing one).", HelpName = "FILE" };
         var after = new Option<float>("--after-seconds")
         {
             Description = "Game seconds before the screenshot.",
@@ -36,7 +37,8 @@ public static class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N", CustomParser = WholeNumber };
         var windowed = new Option<string>("--windowed") { Description = "Open a window of this size instead of the remembered one.", HelpName = "WxH" };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level, 0 (fastest) to 3 (best).", HelpName = "0-3", CustomParser = WholeNumber };
-        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits)." };
+        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window (with --frames, or until the game quits), as fast as the machine allows, 1/60 s of game time a frame." };
+        var realTime = new Option<bool>("--real-time") { Description = "With --headless: run on the real clock at the game's frame rate instead." };
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the autopilot plays the level in the gameplay scene (a demo)." };
         var level = new Option<int?>("--level") { Description = "Play this level (its number as the game shows it, 1 for the first); stored as the selected level.", HelpName = "N", CustomParser = WholeNumber };
@@ -44,14 +46,37 @@ public static class Program
         {
             Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
             HelpName = "SETTINGS",
-            CustomParser = r => AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why) ? v : Fail<AdNetworkSettings>(r, $"{AdNetworkSettings.Help}: {why}"),
+            CustomParser = r =>
+            {
+                if (AdNetworkSettings.TryParse(r.Tokens.Single().Value, out var v, out var why)) return v;
+                r.AddError($"--ads: {why}. Settings: {AdNetworkSettings.Help}.");
+                return null;
+            },
+        };
+        var analyticsCheck = new Option<DependencyStatus>("--analytics-check")
+        {
+            Description = "What the analytics service's dependency check answers (Available unless set).",
+            HelpName = string.Join('|', Enum.GetNames<DependencyStatus>()),
         };
 
         scene.Validators.Add(r =>
         {
             var name = r.GetValueOrDefault<string>();
             if (name is not null && !BuildOrder.Scenes.Any(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)))
-                r.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", BuildOrder.Scenes.Select(s => s.Name))}.");
+                r.AddError($"--scene: unknown scene '{name}'. Scenes: {string.Join(", ", BuildOrder.Scenes.Select(s => s.Name))}.");
+        });
+        network.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (v is not null && v is not ("online" or "offline")) r.AddError($"--network expects online or offline (got '{v}').");
+        });
+        dataDir.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } v && string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder name (got an empty one).");
+        });
+        screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string>() is { } v && CommandLineChecks.ScreenshotProblem(v) is { } problem) r.AddError($"--screenshot: {problem}");
         });
         after.Validators.Add(r =>
         {
@@ -78,11 +103,13 @@ public static class Program
 
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
-            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, editor, ads, autoplay, level,
+            dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, realTime, editor, ads, autoplay, level,
         };
+        root.Options.Add(analyticsCheck);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
+            if (r.GetValue(realTime) && !r.GetValue(headless)) r.AddError("--real-time goes with --headless (a window always runs on the real clock).");
         });
 
         var parsed = root.Parse(args);
@@ -113,10 +140,12 @@ public static class Program
                 WindowedSize = size,
                 Quality = r.GetValue(quality),
                 Headless = r.GetValue(headless),
+                RealTime = r.GetValue(realTime),
                 Editor = r.GetValue(editor),
                 Autoplay = r.GetValue(autoplay),
                 Level = r.GetValue(level),
                 Ads = r.GetValue(ads),
+                AnalyticsCheck = r.GetValue(analyticsCheck),
             }, started);
         });
         return parsed.Invoke();
@@ -235,24 +264,34 @@ public static class Program
         finally
         {
             store.Flush();
+            AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
     }
 
+    /// <summary>Game time per frame of a headless run that is not on the real clock.</summary>
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
     private static int RunHeadless(LaunchSettings s, EngineLog log)
     {
         using var store = SqliteKeyValueStore.OpenInFolder(s.DataDir, log);
-        var runtime = BuildRuntime(s, log, store, CreateDevices(s, log));
-        var pacer = new FramePacer();
+        // Without a window nothing needs pacing: a stepped clock gives each frame the same game time.
+        var stepped = s.RealTime ? null : new SteppedClock();
+        var runtime = BuildRuntime(s, log, store, CreateDevices(s, log), clock: stepped);
+        var pacer = s.RealTime ? new FramePacer() : null;
         using var signals = QuitOnSignals(runtime);
         int frames = 0;
         while (!runtime.Device.Application.QuitRequested && (s.Frames is not { } max || frames < max))
         {
+            stepped?.Advance(HeadlessFrameSeconds);
             runtime.RunFrame();
             frames++;
-            pacer.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
+            pacer?.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
+        AnalyticsService.Of(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}'."));
         return 0;
     }
@@ -269,16 +308,17 @@ public static class Program
         return devices;
     }
 
-    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices, IAudioBackend? audio = null, string? windowScene = null)
+    private static Runtime BuildRuntime(LaunchSettings s, EngineLog log, IKeyValueStore store, DeviceServices devices, IAudioBackend? audio = null, string? windowScene = null, IClock? clock = null)
     {
         var runtime = new Runtime(new RuntimeOptions
         {
-            Clock = new RealClock(),
+            Clock = clock ?? new RealClock(),
             Store = store,
             Device = devices,
             Log = log,
             Audio = audio,
         });
+        InstallAnalytics(s, runtime);
         BuildOrder.AddTo(runtime.Scenes);
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
@@ -290,13 +330,36 @@ public static class Program
         return runtime;
     }
 
-    /// <summary>Without a window nobody can close an ad: headless runs watch each one to the end unless told otherwise.</summary>
+    /// <summary>
+    /// Nobody closes an ad in a headless run or for the autopilot: there each one is watched to the end
+    /// unless told otherwise.
+    /// </summary>
     private static void InstallAdNetwork(LaunchSettings s, Runtime runtime)
     {
         var ads = s.Ads ?? AdNetworkSettings.Default;
-        if (s.Headless && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
+        if ((s.Headless || s.Autoplay) && ads.AutoAnswer is null) ads = ads with { AutoAnswer = AdAnswer.WatchToEnd };
         ads = ads with { Seed = s.Seed ?? Random.Shared.Next() };
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
+    }
+
+    /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
+    private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
+    {
+        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        AnalyticsService.Install(runtime, analytics);
+        analytics.Messaging.Inbox?.StartWatching();
+    }
+
+    /// <summary>The "events" sub-command: the recorded analytics events of a data folder.</summary>
+    private static int RunEventsInspector(string[] args)
+    {
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        return EventsInspector.Run(args, DefaultDataDir(), Console.Out, Console.Error, stop.Token);
     }
 
     private sealed class LaunchSettings
@@ -311,9 +374,11 @@ public static class Program
         public (int Width, int Height)? WindowedSize { get; init; }
         public int? Quality { get; init; }
         public bool Headless { get; init; }
+        public bool RealTime { get; init; }
         public bool Editor { get; init; }
         public bool Autoplay { get; init; }
         public int? Level { get; init; }
         public AdNetworkSettings? Ads { get; init; }
+        public DependencyStatus AnalyticsCheck { get; init; }
     }
 }

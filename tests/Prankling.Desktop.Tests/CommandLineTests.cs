@@ -17,13 +17,55 @@ public sealed class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--seed", "1.5")]
     [InlineData("--after-seconds", "soon")]
+    [InlineData("--network", "maybe")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("--no-such-option", "1")]
-    public void Bad_values_exit_with_code_2_and_say_why(string option, string value)
+    [InlineData("--ads", "fill=2")]
+    [InlineData("--ads", "sometimes")]
+    public void Bad_values_exit_with_code_2_and_name_the_option(string option, string value)
     {
         // The bad value comes last, so that it is the one the parser keeps.
         var r = GameProcess.Run(false, Timeout, "--headless", "--frames", "1", option, value);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("error:", r.Stderr);
+        Assert.Contains("error: ", r.Stderr);
+        Assert.Contains(option, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr); // no stack trace
+    }
+
+    public static TheoryData<string, string> BadScreenshots()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "prankling-cli-a-file.png");
+        File.WriteAllText(file, "");
+        return new()
+        {
+            { "shot.jpg", "ending in .png" },
+            { "shot", "ending in .png" },
+            { Path.Combine(file, "x.png"), "is a file, not a folder" },
+            { Path.Combine(file, "deeper", "x.png"), "is a file, not a folder" },
+            { "/no-such-folder-here/nor-this/x.png", "does not exist" },
+            { Path.GetTempPath() + ".png" + Path.DirectorySeparatorChar, "ending in .png" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadScreenshots))]
+    public void A_screenshot_that_could_not_be_saved_is_refused_before_the_window_opens(string path, string why)
+    {
+        var r = GameProcess.Run(false, Timeout, "--screenshot", path);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("error: --screenshot: ", r.Stderr);
+        Assert.Contains(why, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.False(Directory.Exists("/no-such-folder-here"), "a folder chain was made");
+    }
+
+    [Fact]
+    public void Real_time_needs_headless()
+    {
+        var r = GameProcess.Run(false, Timeout, "--real-time", "--frames", "1");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--real-time", r.Stderr);
     }
 
     [Fact]
@@ -39,13 +81,14 @@ public sealed class CommandLineTests
     {
         var r = GameProcess.Run(false, Timeout, "--help");
         Assert.Equal(0, r.ExitCode);
-        foreach (var o in new[] { "--data-dir", "--network", "--scene", "--screenshot", "--after-seconds", "--frames", "--seed", "--windowed", "--headless", "--editor", "--quality" })
+        foreach (var o in new[] { "--data-dir", "--network", "--scene", "--screenshot", "--after-seconds", "--frames", "--seed", "--windowed", "--headless", "--real-time", "--editor", "--quality", "--ads" })
             Assert.Contains(o, r.Stdout);
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData("Sandbox")]
+    [InlineData("AdsPreview")]
     public void Headless_runs_the_frames_asked_for_and_exits_cleanly(string? scene)
     {
         var dir = Directory.CreateTempSubdirectory("prankling-headless-");
@@ -55,7 +98,8 @@ public sealed class CommandLineTests
             if (scene is not null) args.AddRange(new[] { "--scene", scene });
             var r = GameProcess.Run(false, Timeout, args.ToArray());
             Assert.True(r.ExitCode == 0, r.Stderr);
-            Assert.Contains($"Ran 30 frames headless in scene '{scene ?? "Splash"}'", r.Stderr);
+            // Not paced: each frame is 1/60 s of game time, however fast the machine runs it.
+            Assert.Contains($"Ran 30 frames headless in scene '{scene ?? "Splash"}' (0.5 s of frame time)", r.Stderr);
             Assert.DoesNotContain("error:", r.Stderr);
             Assert.True(File.Exists(Path.Combine(dir.FullName, "prankling.log")), "no log file in the data folder");
         }

@@ -57,6 +57,30 @@ public sealed class ScreenshotTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("unwritable", "Could not write the screenshot")]
+    [InlineData("too few frames", "No screenshot was taken: the run ended after 5 frames")]
+    public void A_screenshot_that_was_not_saved_fails_the_run_and_says_why(string how, string message)
+    {
+        var why = GameProcess.WhyNoDisplay(out bool xvfb);
+        Skip.If(why is not null, $"skipped: {why}");
+        var dir = Directory.CreateTempSubdirectory("prankling-shot-");
+        try
+        {
+            // The folder exists, but nothing can be made in it, not even by root.
+            var args = how == "unwritable"
+                ? new[] { "--screenshot", "/proc/prankling-shot.png", "--after-seconds", "0.2" }
+                : new[] { "--screenshot", Path.Combine(dir.FullName, "x.png"), "--after-seconds", "10", "--frames", "5" };
+            var result = GameProcess.Run(xvfb, TimeSpan.FromSeconds(90), [.. args, "--scene", "Sandbox", "--windowed", "640x360", "--data-dir", dir.FullName]);
+            Assert.True(result.ExitCode != 0, "exit 0 without a screenshot\n" + result.Stderr);
+            Assert.Contains(message, result.Stderr);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static Png Shoot(bool xvfb, string dir, int quality)
     {
         var png = Path.Combine(dir, $"sandbox-{quality}.png");

@@ -25,7 +25,7 @@ public struct RenderStats
 /// Cameras with a target texture draw into it first, at most every other frame (their pictures are only
 /// shown by the UI, afterwards); then the screen's cameras, in order of depth.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>Below this many copies of a shape and material, separate draws are as quick as one instanced draw.</summary>
     public const int InstanceThreshold = 6;
@@ -50,7 +50,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
     private readonly List<LineRenderer> lines = new();
-    private readonly List<GameObject> roots = new();
     private RenderTexture2D offscreen;
     private EdgeFilter? edgeFilter;
     private Texture2D white;
@@ -81,18 +80,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Main-thread milliseconds of the last frame spent on cameras that draw into textures, and on the screen's.</summary>
     public double TextureCamerasMs { get; private set; }
     public double ScreenCamerasMs { get; private set; }
-
-    /// <summary>The texture a camera draws into, once it has drawn at least once.</summary>
-    public bool TryGetTexture(ERenderTexture target, out Texture2D texture)
-    {
-        if (targets.TryGetValue(target, out var picture) && target.RenderedFrame >= 0)
-        {
-            texture = picture.Front.Texture;
-            return true;
-        }
-        texture = default;
-        return false;
-    }
 
     /// <summary>
     /// Draws every active camera. Screen cameras draw at <paramref name="resolutionScale"/> of the window;
@@ -125,20 +112,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         TextureCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, texturesDone).TotalMilliseconds;
 
         bool any = false;
-        bool scaled = resolutionScale < 0.999f;
-        bool viaImage = scaled || smoothEdges;
-        if (viaImage)
-        {
-            int w = scaled ? Math.Max(1, (int)(width * resolutionScale)) : width;
-            int h = scaled ? Math.Max(1, (int)(height * resolutionScale)) : height;
-            if (offscreen.Id == 0 || offscreen.Texture.Width != w || offscreen.Texture.Height != h)
-            {
-                if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
-                offscreen = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(offscreen.Texture, TextureFilter.Bilinear);
-            }
-            Raylib.BeginTextureMode(offscreen);
-        }
+        bool viaImage = BeginScreenImage(width, height, resolutionScale, smoothEdges);
         foreach (var cam in cameraOrder)
         {
             if (cam.TargetTexture is not null) continue;
@@ -147,62 +121,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(cam, registry, coarse: false);
         }
         if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
-        if (viaImage) Raylib.EndTextureMode();
-
-        if (viaImage)
-        {
-            var src = new Rectangle(0, 0, offscreen.Texture.Width, -offscreen.Texture.Height);
-            if (smoothEdges)
-            {
-                edgeFilter ??= new EdgeFilter();
-                Raylib.BeginShaderMode(edgeFilter.Shader);
-            }
-            // The picture covers the screen: copied, not blended.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(offscreen.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            // Start filling the screen while this thread sends the UI.
-            if (OperatingSystem.IsLinux()) Gl.Flush();
-            Rlgl.EnableColorBlend();
-            if (smoothEdges) Raylib.EndShaderMode();
-        }
+        if (viaImage) CompositeScreenImage(width, height, smoothEdges);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
-    }
-
-    /// <summary>
-    /// A camera that draws every few frames draws in two steps on consecutive frames, from the same view,
-    /// into a back image: the moving things, then the room, and the image is shown once complete. The cost
-    /// is spread over frames instead of landing on one, and the room (static) is never out of step.
-    /// </summary>
-    private void DrawTextureCameras(RenderRegistry registry)
-    {
-        foreach (var cam in cameraOrder)
-        {
-            var target = cam.TargetTexture;
-            if (target is null) continue;
-            var picture = PictureFor(target);
-            int interval = Math.Max(1, cam.TextureUpdateInterval);
-            // A picture in a corner is small: coarse meshes are enough.
-            if (picture.Halfway)
-            {
-                Raylib.BeginTextureMode(picture.Back);
-                DrawCamera(cam, registry, coarse: true, CameraPart.Room, picture.View);
-                Raylib.EndTextureMode();
-                picture.Show();
-                target.RenderedFrame = frame;
-                continue;
-            }
-            if (target.RenderedFrame >= 0 && frame - picture.StartedFrame < interval) continue;
-            picture.StartedFrame = frame;
-            bool whole = interval == 1 || target.RenderedFrame < 0;
-            Raylib.BeginTextureMode(whole ? picture.Front : picture.Back);
-            picture.View = DrawCamera(cam, registry, coarse: true, whole ? CameraPart.All : CameraPart.Objects);
-            Raylib.EndTextureMode();
-            if (whole) target.RenderedFrame = frame;
-            else picture.Halfway = true;
-        }
     }
 
     private void SortCameras(RenderRegistry registry)
@@ -221,41 +142,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 i--;
             }
             cameraOrder[i] = c;
-        }
-    }
-
-    private Picture PictureFor(ERenderTexture target)
-    {
-        if (!targets.TryGetValue(target, out var picture))
-        {
-            picture = new Picture(Load(), Load());
-            targets[target] = picture;
-        }
-        return picture;
-
-        RenderTexture2D Load()
-        {
-            var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
-            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-            return rt;
-        }
-    }
-
-    /// <summary>On a scene change: frees the images of cameras that are gone, and starts the others afresh.</summary>
-    private void ForgetPictures(RenderRegistry registry)
-    {
-        var kept = new HashSet<ERenderTexture>();
-        foreach (var c in registry.Cameras)
-            if (c.TargetTexture is not null) kept.Add(c.TargetTexture);
-        foreach (var (target, picture) in targets.ToList())
-        {
-            if (kept.Contains(target))
-            {
-                picture.Halfway = false;
-                continue;
-            }
-            picture.Unload();
-            targets.Remove(target);
         }
     }
 
@@ -321,28 +207,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         return view;
     }
 
-    /// <summary>A camera's target image: the one shown, and the one being drawn in two steps.</summary>
-    private sealed class Picture(RenderTexture2D front, RenderTexture2D back)
-    {
-        public RenderTexture2D Front = front;
-        public RenderTexture2D Back = back;
-        public Camera3D View;
-        public int StartedFrame = -1;
-        public bool Halfway;
-
-        public void Show()
-        {
-            (Front, Back) = (Back, Front);
-            Halfway = false;
-        }
-
-        public void Unload()
-        {
-            Raylib.UnloadRenderTexture(Front);
-            Raylib.UnloadRenderTexture(Back);
-        }
-    }
-
     private void SetSceneUniforms(RenderRegistry registry)
     {
         var settings = registry.ActiveSettings;
@@ -380,11 +244,20 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r.Model is not null) { if (drawOpaque) DrawModel(r); continue; }
             if (r.Shape == PrimitiveShape.None || !drawOpaque) continue;
             var world = r.transform.LocalToWorld;
-            var key = (r.Shape, mat, coarse || Shapes.IsSmall(world));
-            if (!batches.TryGetValue(key, out var batch))
+            bool small = coarse || Shapes.IsSmall(world);
+            // The batch of last frame, kept on the renderer, unless its shape, material or detail changed.
+            var slot = r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
+            var batch = (coarse ? slot.CoarseBatch : slot.FineBatch) as Batch;
+            if (batch is null || batch.Shape != r.Shape || !ReferenceEquals(batch.Material, mat) || batch.Coarse != small)
             {
-                batch = new Batch(r.Shape, mat, key.Item3);
-                batches[key] = batch;
+                var key = (r.Shape, mat, small);
+                if (!batches.TryGetValue(key, out batch))
+                {
+                    batch = new Batch(r.Shape, mat, small);
+                    batches[key] = batch;
+                }
+                if (coarse) slot.CoarseBatch = batch;
+                else slot.FineBatch = batch;
             }
             if (batch.Count == 0) usedBatches.Add(batch);
             batch.Add(Coordinates.ToView(world));
@@ -524,20 +397,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void CollectLines(Runtime runtime)
     {
+        // Line renderers register like mesh renderers: no walk of the scene tree each frame.
         lines.Clear();
-        roots.Clear();
-        runtime.Scenes.AddAllRoots(roots);
-        foreach (var root in roots) Collect(root);
-
-        void Collect(GameObject go)
-        {
-            if (!go.ActiveInHierarchy) return;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is LineRenderer lr && lr.Enabled && !lr.IsDestroyed) lines.Add(lr);
-            var t = go.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
-        }
+        var all = runtime.Rendering.Lines;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) lines.Add(all[i]);
     }
 
     private void DrawLines()

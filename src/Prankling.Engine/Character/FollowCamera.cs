@@ -19,7 +19,8 @@ public sealed class FollowCamera : Component
     public float Height { get; set; } = 1.2f;
     public float Yaw { get; set; }
     public float Pitch { get; set; } = 25f;
-    public float MinPitch { get; set; } = -10f;
+    /// <summary>Lowest pitch: the camera stays above the point it looks at, so indoors it never looks up over the walls.</summary>
+    public float MinPitch { get; set; } = 5f;
     public float MaxPitch { get; set; } = 75f;
     /// <summary>How fast the camera closes on where it should be, per second (exponential); 0 snaps.</summary>
     public float Smoothing { get; set; } = 10f;

@@ -5,7 +5,8 @@ namespace Prankling.Engine;
 /// <summary>
 /// Base of every component. The engine calls its hooks in this order:
 /// Awake (once, when its object is first active in the hierarchy) → OnEnable (each time it becomes enabled
-/// and active) → Start (once, before its first Update, at the start of a frame) → Update (each frame) →
+/// and active) → Start (once, before its first Update: at the start of a frame, or before LateUpdate for what was created or
+/// switched on earlier in that frame) → Update (each frame) →
 /// LateUpdate (each frame, after routines) → OnDisable (when disabled or deactivated) → OnDestroy (once,
 /// at the end of the frame it was destroyed in, only if it ever woke). Trigger enter, stay and exit arrive
 /// during physics steps, even while the component is disabled.

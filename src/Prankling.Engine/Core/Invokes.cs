@@ -15,6 +15,8 @@ public sealed class InvokeScheduler
         public required string Name;
         public required Action<Component> Call;
         public double Due;
+        public double ScheduledAt;
+        public bool Called;
         public float Period;
         public int ScheduledFrame;
         public bool Cancelled;
@@ -47,6 +49,7 @@ public sealed class InvokeScheduler
             Call = call,
             Due = runtime.Time.GameTimeExact + Math.Max(0f, delay),
             Period = period,
+            ScheduledAt = runtime.Time.GameTimeExact,
             ScheduledFrame = runtime.Time.FrameCount,
         });
     }
@@ -74,6 +77,9 @@ public sealed class InvokeScheduler
         {
             var e = entries[i];
             if (e.Cancelled || e.ScheduledFrame >= frame || now < e.Due - TimeState.Tolerance) continue;
+            // A repeating call waits for game time to run at least once: none while paused from the start.
+            if (e.Period > 0f && !e.Called && now <= e.ScheduledAt) continue;
+            e.Called = true;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Period > 0f) e.Due += e.Period;
             else e.Cancelled = true;

@@ -88,7 +88,7 @@ public sealed class Runtime
     ///  6. routines and invokes that are due;
     ///  7. navigation agents;
     ///  8. animation state machines and their events;
-    ///  9. LateUpdate;
+    ///  9. pending Starts again (objects created or activated since step 4), then LateUpdate;
     /// 10. drawing (the host's callback);
     /// 11. routines waiting for the end of the frame;
     /// 12. the destroy queue (and delayed destroys that fell due).
@@ -130,6 +130,8 @@ public sealed class Runtime
         Invokes.RunDue();
         Navigation.Update((float)game);
         Animation.Update((float)game);
+        // Objects created or switched on since the first pass get their Start before LateUpdate.
+        RunStarts();
         RunUpdates(lateUpdateList, late: true);
         Audio.Update();
 

@@ -178,18 +178,64 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
+        // Before the file goes aside, every value that can still be read is kept.
+        var salvaged = Salvage();
         string? moved = MoveAside();
         if (moved is null)
         {
-            log.Error($"Store file '{Path}' is corrupt ({problem}) and cannot be moved aside; values are kept in memory only.");
+            log.Error($"Store file '{Path}' is corrupt ({problem}) and cannot be moved aside; kept {salvaged.Count} readable value(s) in memory only.");
+            foreach (var (key, value) in salvaged) values[key] = value;
             return;
         }
         MovedAsidePath = moved;
-        log.Error($"Store file '{Path}' is corrupt ({problem}); moved it to '{moved}' and started a fresh store.");
+        log.Error($"Store file '{Path}' is corrupt ({problem}); kept {salvaged.Count} readable value(s), moved it to '{moved}' and started a fresh store{(salvaged.Count > 0 ? " with them" : "")}.");
         values.Clear();
         var fresh = TryOpen(test, out problem, out _);
         if (fresh is not null) Adopt(fresh, test);
         else log.Error($"Fresh store file '{Path}' cannot be opened ({problem}); values are kept in memory only.");
+        foreach (var (key, value) in salvaged) Set(key, value);
+    }
+
+    /// <summary>
+    /// Reads what it can from a damaged file of our shape: in key order until the damage, then backwards
+    /// from the end until the damage, so one bad page loses only the values on it.
+    /// </summary>
+    private Dictionary<string, StoredValue> Salvage()
+    {
+        var found = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        if (!File.Exists(Path)) return found;
+        try
+        {
+            // Read-only but not immutable: values still in the write-ahead log count too.
+            var cs = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            using var conn = new SqliteConnection(cs);
+            conn.Open();
+            foreach (var order in new[] { "ASC", "DESC" })
+            {
+                try
+                {
+                    using var cmd = conn.CreateCommand();
+                    cmd.CommandText = $"SELECT key, kind, value FROM {Table} ORDER BY key {order};";
+                    using var r = cmd.ExecuteReader();
+                    while (r.Read())
+                        if (ReadRow(r) is { } row) found.TryAdd(row.Key, row.Value);
+                }
+                catch (SqliteException) { /* the damage: the other direction reads past it */ }
+                catch (InvalidCastException) { /* a column of another kind: not our shape */ }
+            }
+        }
+        catch (SqliteException) { /* not a database at all: nothing to keep */ }
+        return found;
+    }
+
+    private static (string Key, StoredValue Value)? ReadRow(SqliteDataReader r)
+    {
+        if (r.IsDBNull(0) || r.IsDBNull(1) || r.IsDBNull(2) || r.GetFieldType(0) != typeof(string) || r.GetFieldType(2) != typeof(long)) return null;
+        string key = r.GetString(0);
+        long kind = r.GetInt64(1);
+        long raw = r.GetInt64(2);
+        if (raw < int.MinValue || raw > int.MaxValue || kind is not (KindInt or KindFloat)) return null;
+        return (key, kind == KindFloat ? StoredValue.Of(BitConverter.Int32BitsToSingle((int)raw)) : StoredValue.Of((int)raw));
     }
 
     /// <summary>Opens, checks and loads the file. Null with the reason when it fails.</summary>
@@ -217,7 +263,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             // Takes effect only on a new file. A few dozen small rows fit in small pages; each commit then
             // appends a quarter of the bytes to the WAL, and the syncing checkpoints come four times as rarely.
             Execute(conn, "PRAGMA page_size=1024;");
-            string check = Scalar(conn, "PRAGMA quick_check;") as string ?? "";
+            string check = QuickCheck(conn);
             if (check != "ok")
             {
                 corrupt = true;
@@ -315,12 +361,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         int skipped = 0;
         while (r.Read())
         {
-            if (r.IsDBNull(0) || r.IsDBNull(1) || r.IsDBNull(2) || r.GetFieldType(2) != typeof(long)) { skipped++; continue; }
-            string key = r.GetString(0);
-            long kind = r.GetInt64(1);
-            long raw = r.GetInt64(2);
-            if (raw < int.MinValue || raw > int.MaxValue || kind is not (KindInt or KindFloat)) { skipped++; continue; }
-            values[key] = kind == KindFloat ? StoredValue.Of(BitConverter.Int32BitsToSingle((int)raw)) : StoredValue.Of((int)raw);
+            if (ReadRow(r) is { } row) values[row.Key] = row.Value;
+            else skipped++;
         }
         if (skipped > 0) log.Error($"Store file '{Path}': skipped {skipped} unreadable row(s).");
     }
@@ -384,11 +426,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return target;
     }
 
-    private static object? Scalar(SqliteConnection conn, string sql)
+    /// <summary>"ok", or the check's findings on one line.</summary>
+    private static string QuickCheck(SqliteConnection conn)
     {
         using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
+        cmd.CommandText = "PRAGMA quick_check(5);";
+        using var r = cmd.ExecuteReader();
+        var lines = new List<string>();
+        while (r.Read()) lines.Add(OneLine(r.IsDBNull(0) ? "" : r.GetString(0)));
+        return string.Join("; ", lines);
     }
 
     private static void Execute(SqliteConnection conn, string sql)
@@ -398,7 +444,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    private static string Describe(SqliteException e) => $"SQLite error {e.SqliteErrorCode}: {e.Message}";
+    /// <summary>One clear line: the library's message repeats the code ("SQLite Error 11: '…'.") and may span lines.</summary>
+    internal static string Describe(SqliteException e)
+    {
+        string message = e.Message;
+        string prefix = $"SQLite Error {e.SqliteErrorCode}: ";
+        if (message.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) message = message[prefix.Length..];
+        message = OneLine(message).Trim().TrimEnd('.').Trim('\'');
+        return $"SQLite error {e.SqliteErrorCode}: {message}";
+    }
+
+    private static string OneLine(string text) =>
+        string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 }
 
 /// <summary>Ways for tests to put the file into states that are hard to reach for real (root ignores permissions).</summary>

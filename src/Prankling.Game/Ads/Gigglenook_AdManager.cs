@@ -29,6 +29,8 @@ public class Gigglenook_AdManager : Component
     {
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        // The popup is one of the game's loadable resources wherever a hub lives; a scene may bring its own.
+        NoVideoPopup.Register(Resources);
     }
 
     protected override void OnDestroy()
@@ -97,7 +99,7 @@ public class Gigglenook_AdManager : Component
     private void No_Video_Ad_Popup()
     {
         var template = Resources.Load<Template>(NoVideoResource)
-            ?? throw new InvalidOperationException($"The loadable popup '{NoVideoResource}' is missing.");
+            ?? throw new InvalidOperationException($"The loadable popup '{NoVideoResource}' is missing or is not an object.");
         Instantiate(template);
     }
 

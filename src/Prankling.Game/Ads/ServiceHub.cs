@@ -6,7 +6,7 @@ namespace Prankling.Game.Ads;
 
 /// <summary>
 /// Builds the service object of the first scene: the hub with the ad driver, its ids and the analytics
-/// reporter on one object that survives every scene load, and makes the "NoVideo" popup loadable.
+/// reporter on one object that survives every scene load.
 /// </summary>
 public static class ServiceHub
 {
@@ -28,7 +28,6 @@ public static class ServiceHub
     public static Gigglenook_AdManager Create(SceneContext ctx,
         AdBannerAnchor bannerAnchor = AdBannerAnchor.BottomCenter, AdViewAnchor mrecAnchor = AdViewAnchor.CenterRight)
     {
-        NoVideoPopup.Register(ctx.Runtime.Resources);
         var go = ctx.Create(ObjectName);
         var ids = go.AddComponent<Gigglenook_Ids>(ApplyBuildIds);
         var analytics = go.AddComponent<Gigglenook_OrvaneAnalytics>();

@@ -1,26 +1,74 @@
+using System.Numerics;
 using Prankling.Engine;
 
 namespace Prankling.Game.Gameplay;
 
-/// <summary>The guide line's look: a soft, glowing mint ribbon that stands out on every floor colour.</summary>
+/// <summary>
+/// The guide line's look: a mint ribbon with a soft white border under it, so that it stands out on
+/// every floor colour and leads the eye to the live task.
+/// </summary>
 public static class GuideLineLook
 {
-    public const float Width = 0.34f;
+    /// <summary>The loadable resource the guide line takes its material from.</summary>
+    public const string MaterialResource = "material/path_mat";
+    public const float Width = 0.3f;
+    public const float BorderWidth = 0.46f;
+    private static readonly Color Core = Color.FromHex("#5FE3B2");
+    private static readonly Color Border = Color.FromHex("#FFFFFFB8");
 
-    public static Material CreateMaterial() =>
-        new("path_mat", Color.FromHex("#7CF0C4E6"), lit: false) { Emission = 0.6f };
+    public static Material CreateMaterial() => new("path_mat", Core, lit: false) { Emission = 0.5f };
 
     /// <summary>Makes the line's material loadable as "material/path_mat"; scenes call it while building.</summary>
     public static void Register(ResourceCatalog resources)
     {
-        if (!resources.Contains(NavmeshPathDraw.MaterialResource))
-            resources.Register(NavmeshPathDraw.MaterialResource, CreateMaterial());
+        if (!resources.Contains(MaterialResource))
+            resources.Register(MaterialResource, CreateMaterial());
     }
 
-    /// <summary>Sets up a line renderer as the guide ribbon (width and fallback colour).</summary>
+    /// <summary>
+    /// Sets the line's width and colour, and adds the border ribbon that follows it once the line sits on
+    /// an object (called as a configure step, before that, it sets the looks only: add the border then with
+    /// <see cref="AddBorder"/>).
+    /// </summary>
     public static void Style(LineRenderer line)
     {
         line.Width = Width;
-        line.Color = Color.FromHex("#7CF0C4E6");
+        line.Color = Core;
+        if (line.gameObject is not null) AddBorder(line);
+    }
+
+    /// <summary>A wider, soft white ribbon under the line that copies its points.</summary>
+    public static void AddBorder(LineRenderer line)
+    {
+        var border = new GameObject(line.gameObject.Name + " Border", line.transform);
+        var lr = border.AddComponent<LineRenderer>();
+        lr.Width = BorderWidth;
+        lr.SharedMaterial = new Material("path_border", Border, lit: false);
+        lr.PositionCount = 0;
+        border.AddComponent<LineEcho>(e => e.Source = line);
+    }
+}
+
+/// <summary>Copies another line's points a little lower, whenever they change (a border under a ribbon).</summary>
+public sealed class LineEcho : Component
+{
+    private LineRenderer? own;
+    private int seen = -1;
+    private Vector3[] buffer = new Vector3[16];
+
+    public LineRenderer? Source { get; set; }
+    public float Drop { get; set; } = 0.008f;
+
+    protected override void Awake() => own = GetComponent<LineRenderer>();
+
+    protected override void LateUpdate()
+    {
+        if (Source is null || own is null || Source.IsDestroyed || Source.Version == seen) return;
+        seen = Source.Version;
+        var points = Source.Points;
+        if (buffer.Length < points.Length) buffer = new Vector3[points.Length * 2];
+        for (int i = 0; i < points.Length; i++) buffer[i] = points[i] - new Vector3(0f, Drop, 0f);
+        own.PositionCount = points.Length;
+        own.SetPositions(buffer.AsSpan(0, points.Length));
     }
 }

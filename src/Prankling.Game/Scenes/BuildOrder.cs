@@ -14,6 +14,8 @@ public static class BuildOrder
         new(Gameplay.GameplayScene.Name, Gameplay.GameplayScene.Build),
         new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
         new(Shell.TemplateMenuScene.Name, Shell.TemplateMenuScene.Build),
+        new(Game.Gameplay.Playground.GameplayPlayground.SceneName, Game.Gameplay.Playground.GameplayPlayground.Build),
+        new(UI.Gameplay.Preview.HudPreviewScene.Name, UI.Gameplay.Preview.HudPreviewScene.Build),
     };
 
     /// <summary>The scene a window opens on when none is named: the first of the build order, like headless runs.</summary>

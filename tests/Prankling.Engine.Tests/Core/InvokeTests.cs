@@ -28,6 +28,24 @@ public class InvokeTests
         Assert.Equal(1, owner.Ticks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARepeatingInvokeWithNoDelayWaitsWhilePausedUntilGameTimeRuns(bool repeating)
+    {
+        var (host, owner) = Setup();
+        host.Time.TimeScale = 0;
+        if (repeating) owner.InvokeRepeating(nameof(Probe.Tick), 0f, 0.5f);
+        else owner.Invoke(nameof(Probe.Tick), 0f);
+        host.Step(10);
+        Assert.Equal(repeating ? 0 : 1, owner.Ticks); // a single call with no delay still comes next frame
+        host.Time.TimeScale = 1;
+        host.Step(1);
+        Assert.Equal(1, owner.Ticks);
+        host.Step(5); // 0.5 s later
+        Assert.Equal(repeating ? 2 : 1, owner.Ticks);
+    }
+
     [Fact]
     public void RepeatingInvokeFiresEveryPeriodUntilCancelled()
     {

@@ -27,7 +27,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectActivatedMidFrameWakesInsideTheCallAndStartsBeforeItsFirstUpdateNextFrame()
+    public void ObjectActivatedDuringUpdateWakesInsideTheCallAndStartsBeforeLateUpdate()
     {
         GameObject late = null!;
         var (host, j) = Scene((ctx, j) =>
@@ -44,20 +44,36 @@ public class LifecycleTests
         });
         host.Load("S").Step(2);
 
-        Assert.Equal(new[] { "Late.Awake@2", "Late.OnEnable@2", "after SetActive", "Late.Start@3", "Late.Update@3" },
-            j.Where(e => e.StartsWith("Late.") && !e.Contains("LateUpdate") || e == "after SetActive").Take(5));
+        Assert.Equal(new[] { "Late.Awake@2", "Late.OnEnable@2", "after SetActive", "Late.Start@2", "Late.LateUpdate@2", "Late.Update@3" },
+            j.Where(e => e.StartsWith("Late.") || e == "after SetActive").Take(6));
     }
 
-    [Fact]
-    public void CreatedDuringUpdateWakesAtOnceAndUpdatesFromNextFrame()
+    [Theory]
+    [InlineData("Update", new[] { "Child.Awake@1", "Child.OnEnable@1", "Child.Start@1", "Child.LateUpdate@1", "Child.Update@2" })]
+    [InlineData("routine", new[] { "Child.Awake@2", "Child.OnEnable@2", "Child.Start@2", "Child.LateUpdate@2", "Child.Update@3" })]
+    [InlineData("LateUpdate", new[] { "Child.Awake@1", "Child.OnEnable@1", "Child.Start@2", "Child.Update@2", "Child.LateUpdate@2" })]
+    public void CreatedDuringAFrameWakesAtOnceAndStartsBeforeLateUpdateIfStillAhead(string during, string[] expected)
     {
         var (host, j) = Scene((ctx, j) =>
-            ctx.Create("Spawner").AddComponent<Probe>(p => p.OnUpdate = s =>
+            ctx.Create("Spawner").AddComponent<Probe>(p =>
             {
-                if (s.Time.FrameCount == 1) new GameObject("Child").AddComponent<Probe>(c => c.Journal = j);
+                void Spawn(Probe s)
+                {
+                    if (s.Time.FrameCount == 1) new GameObject("Child").AddComponent<Probe>(c => c.Journal = j);
+                }
+                if (during == "Update") p.OnUpdate = Spawn;
+                if (during == "LateUpdate") p.OnLateUpdate = Spawn;
+                if (during == "routine") p.OnStart = s => s.StartRoutine(SpawnAfterAFrame(s));
+
+                IEnumerator<Wait> SpawnAfterAFrame(Probe s)
+                {
+                    yield return Wait.NextFrame;
+                    new GameObject("Child").AddComponent<Probe>(c => c.Journal = j);
+                }
             }));
-        host.Load("S").Step(1);
-        Assert.Equal(new[] { "Child.Awake@1", "Child.OnEnable@1", "Child.Start@2", "Child.Update@2", "Child.LateUpdate@2" }, j.Of("Child"));
+        host.Load("S", runFrame: false);
+        host.Step(3);
+        Assert.Equal(expected, j.Of("Child").Take(5));
     }
 
     [Fact]

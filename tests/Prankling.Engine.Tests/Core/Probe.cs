@@ -7,6 +7,7 @@ public class Probe : Component
     public Action<Probe>? OnUpdate;
     public Action<Probe>? OnStart;
     public Action<Probe>? OnAwake;
+    public Action<Probe>? OnLateUpdate;
 
     private void Note(string hook) => Journal?.Add($"{gameObject.Name}.{hook}@{Time.FrameCount}");
 
@@ -14,7 +15,7 @@ public class Probe : Component
     protected internal override void OnEnable() => Note("OnEnable");
     protected internal override void Start() { Note("Start"); OnStart?.Invoke(this); }
     protected internal override void Update() { Note("Update"); OnUpdate?.Invoke(this); }
-    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void LateUpdate() { Note("LateUpdate"); OnLateUpdate?.Invoke(this); }
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
 

@@ -182,15 +182,27 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         MakeCorrupt(kind);
         byte[] original = File.ReadAllBytes(DbPath);
 
+        int kept;
         using (var s = new SqliteKeyValueStore(DbPath, log))
         {
             Assert.True(s.IsPersistent);
             Assert.Equal(DbPath + ".corrupt-1", s.MovedAsidePath);
-            Assert.Equal(0, s.Count);
             Assert.Equal(0f, s.GetFloat("gameMusic"));
+            kept = s.Count;
+            // A file damaged in a few pages keeps what can still be read; the others have nothing of ours.
+            if (kind == "damaged-pages") Assert.InRange(kept, 200, 399);
+            else Assert.Equal(0, kept);
+            for (int i = 0; i < 400; i++)
+            {
+                string key = "key-" + i + new string('x', 60);
+                if (s.HasKey(key)) Assert.Equal(i, s.GetInt(key));
+            }
             var error = Assert.Single(sink.Errors);
             Assert.Contains("corrupt", error);
+            Assert.Contains($"kept {kept} readable value(s)", error);
             Assert.Contains(DbPath + ".corrupt-1", error);
+            Assert.DoesNotContain('\n', error);
+            Assert.DoesNotContain("SQLite Error", error); // the code once, not twice
             s.SetFloat("gameMusic", 0.3f);
         }
 
@@ -200,6 +212,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Empty(sink.Errors);
         Assert.Null(again.MovedAsidePath);
         Assert.Equal(0.3f, again.GetFloat("gameMusic"));
+        Assert.Equal(kept + 1, again.Count); // what was salvaged was written into the fresh file
     }
 
     [Fact]

@@ -180,15 +180,16 @@ public class RewardRoadTests
     }
 
     [Fact]
-    public void AMissingPopupResourceIsLoggedByTheGuard()
+    public void APopupResourceThatIsNoObjectIsLoggedByTheGuard()
     {
         var host = new HeadlessHost();
         AdNetworks.Install(host.Runtime, new ScriptedAdNetwork(() => 0));
+        host.Runtime.Resources.Register("NoVideo", "a picture, not an object");
         host.AddScene("Bare", ctx => ctx.Create("Hub").AddComponent<Gigglenook_AdManager>());
         host.Load("Bare");
 
         Gigglenook_AdManager.Instance!.Reward_For_Applovin_Rewarded_AD_Failed();
 
-        Assert.True(host.Logged("The loadable popup 'NoVideo' is missing."));
+        Assert.True(host.Logged("The loadable popup 'NoVideo' is missing or is not an object."));
     }
 }

@@ -31,6 +31,10 @@ public sealed class GameplayFixture
     public float StartingCutSceneSeconds { get; init; } = 1f;
     public float MiddleCutSceneSeconds { get; init; } = 3f;
     public bool WithHub { get; init; }
+    /// <summary>The game's own HUD, built as the game builds it, instead of bare panels.</summary>
+    public bool RealHud { get; init; }
+    /// <summary>Characters on the real HUD's unlock meter.</summary>
+    public int Characters { get; init; } = 6;
     public int Seed { get; init; } = 1;
     public float FatherSpeed { get; init; } = 1.5f;
     /// <summary>Runs last while the scene is built: extra objects for one test.</summary>
@@ -97,7 +101,8 @@ public sealed class GameplayFixture
         floor.AddComponent<BoxCollider>(b => { b.Center = new Vector3(0f, -0.05f, 0f); b.Size = new Vector3(30f, 0.1f, 30f); });
         floor.AddComponent<NavMeshSurfacePart>(p => p.Kind = NavMeshPartKind.Floor);
 
-        BuildHud(ctx);
+        if (RealHud) Hud = GameplayHud.Build(ctx, characterCount: Characters).Hud;
+        else BuildHud(ctx);
         BuildSound(ctx);
         if (WithHub) BuildHub(ctx);
 
@@ -394,4 +399,9 @@ public sealed class RecordingAnalytics : Gigglenook_OrvaneAnalytics
     public override void GameFailed_Screen_Event() => Events.Add(nameof(GameFailed_Screen_Event));
     public override void User_recieved_Magnet_Power_RewardEvent() => Events.Add(nameof(User_recieved_Magnet_Power_RewardEvent));
     public override void User_recieved_Shoes_Power_RewardEvent() => Events.Add(nameof(User_recieved_Shoes_Power_RewardEvent));
+    public override void GamePaused_Screen_Event() => Events.Add(nameof(GamePaused_Screen_Event));
+    public override void Revive_Event() => Events.Add(nameof(Revive_Event));
+    public override void User_Revived_with_coins_Event() => Events.Add(nameof(User_Revived_with_coins_Event));
+    public override void User_UnlockedCharacter_Event() => Events.Add(nameof(User_UnlockedCharacter_Event));
+    public override void User_did_not_claim_unlock_characted_reward_Event() => Events.Add(nameof(User_did_not_claim_unlock_characted_reward_Event));
 }

@@ -122,7 +122,9 @@ public class PowerUpTests
         var f = WithCoins();
         f.PlaceBaby(new Vector3(-8f, 0f, -8f));
         f.Host.Step(3);
+        f.Host.ExpectError("The service hub is missing: no rewarded advertisement was asked for.");
         f.Manager.OnRewardedMagnetPower();
+        f.Host.Step();
         Assert.True(f.Hud.pnl_MagnetPower.ActiveSelf);
         Assert.False(f.Handler.magnetManager.ActiveSelf);
         Assert.Single(f.Host.Errors);

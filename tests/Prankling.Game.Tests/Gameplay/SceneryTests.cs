@@ -22,6 +22,16 @@ public class SceneryTests
         var task = f.Trigger(0).Transform.Position;
         Assert.True(Vector2.Distance(new(task.X, task.Z), new(LastPoint(lr).X, LastPoint(lr).Z)) < 0.15f);
         Assert.Equal(0f, LastPoint(lr).Y, 3);
+
+        // The border under it follows every change of the line.
+        var border = f.Guide.transform.GetChild(0).GameObject.GetComponent<LineRenderer>()!;
+        f.Guide.Stop();
+        f.Host.Step();
+        Assert.Equal(0, border.PositionCount);
+        f.Guide.Draw();
+        f.Host.Step();
+        Assert.Equal(lr.PositionCount, border.PositionCount);
+        Assert.True(LastPoint(border).Y < LastPoint(lr).Y);
     }
 
     [Fact]
@@ -118,12 +128,12 @@ public class SceneryTests
         {
             if (female) go.AddComponent<FemaleAppearance>();
             else go.AddComponent<MaleAppearance>();
-            go.AddComponent<WalkingAnimation>();
+            go.AddComponent<WalkingAnimation>(w => w.Speed = 0f); // standing where they were made
         }
         return go;
     });
 
-    private static (GameplayFixture F, SPAWNER Spawner) WithSpawner(float deviation, bool walkers = true)
+    private static (GameplayFixture F, SPAWNER Spawner) WithSpawner(float deviation, bool walkers = true, List<Template>? templates = null)
     {
         SPAWNER spawner = null!;
         var f = new GameplayFixture
@@ -136,7 +146,8 @@ public class SceneryTests
                 spawner = go.AddComponent<SPAWNER>(s =>
                 {
                     s.deviation = deviation;
-                    for (int i = 0; i < 8; i++) s.characters.Add(Figure(i < 4 ? "Woman" : "Man", i < 4, walkers));
+                    if (templates is not null) s.characters = templates;
+                    else for (int i = 0; i < 8; i++) s.characters.Add(Figure(i < 4 ? "Woman" : "Man", i < 4, walkers));
                 });
             },
         }.Start();
@@ -197,7 +208,7 @@ public class SceneryTests
     [Fact]
     public void FiguresLookDifferentFromOneAnother()
     {
-        var (f, _) = WithSpawner(10f);
+        var (f, _) = WithSpawner(10f, templates: WalkingFigures.All());
         f.Host.StepSeconds(30f);
         var looks = f.Host.Runtime.FindAll<CharacterAppearance>();
         Assert.True(looks.Count >= 8);
@@ -208,6 +219,9 @@ public class SceneryTests
             Assert.Equal(l.Height, l.transform.LocalScale.Y, 4);
             var body = l.transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
             Assert.Equal(l.Top, body.SharedMaterial.Color);
+            var leg = l.transform.Find("LegL")!.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!;
+            Assert.Equal(l.Bottom, leg.SharedMaterial.Color);
+            Assert.Equal(l is FemaleAppearance ? "TPF_walk" : "TPM_walk", l.GetComponent<WalkingAnimation>()!.Playing);
         }
     }
 

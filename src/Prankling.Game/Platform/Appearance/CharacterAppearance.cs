@@ -7,7 +7,7 @@ namespace Prankling.Game.Platform.Appearance;
 /// Varies a walking figure's look from the engine's seeded random numbers: skin, hair, clothes and
 /// height. Calls come in order: <see cref="Prepare"/> finds the parts, <see cref="Randomise"/> picks a
 /// look, <see cref="Finalise"/> puts it on the figure. Parts are found by name below the object:
-/// "Head", "ArmL", "ArmR" (skin), "Hair", "Body" (top), "LegL", "LegR" (bottoms).
+/// "Head", "ArmL", "ArmR" (skin), "Hair…" (hair), "Body" (top), "LegL", "LegR", "Skirt" (bottoms).
 /// </summary>
 public abstract class CharacterAppearance : Component
 {
@@ -79,18 +79,28 @@ public abstract class CharacterAppearance : Component
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.GameObject.GetComponent<MeshRenderer>() is { } r)
+            var list = PartsFor(child.GameObject.Name);
+            if (list is not null)
             {
-                switch (child.GameObject.Name)
+                // A part is its own shape, or a pivot whose "Mesh" children are its shapes.
+                if (child.GameObject.GetComponent<MeshRenderer>() is { } r) list.Add(r);
+                for (int m = 0; m < child.ChildCount; m++)
                 {
-                    case "Head" or "ArmL" or "ArmR": skinParts.Add(r); break;
-                    case "Hair": hairParts.Add(r); break;
-                    case "Body": topParts.Add(r); break;
-                    case "LegL" or "LegR": bottomParts.Add(r); break;
+                    var mesh = child.GetChild(m).GameObject;
+                    if (mesh.Name == "Mesh" && mesh.GetComponent<MeshRenderer>() is { } mr) list.Add(mr);
                 }
             }
             Collect(child);
         }
+    }
+
+    private List<MeshRenderer>? PartsFor(string name)
+    {
+        if (name is "Head" or "ArmL" or "ArmR") return skinParts;
+        if (name.StartsWith("Hair", StringComparison.Ordinal)) return hairParts;
+        if (name is "Body") return topParts;
+        if (name is "LegL" or "LegR" or "Skirt") return bottomParts;
+        return null;
     }
 
     private static void Paint(List<MeshRenderer> parts, Color colour)

@@ -35,6 +35,8 @@ public static class House
     public const float DoorWidth = 1.5f;
     public const float MinX = -10f, MaxX = 10f, MinZ = -8f, MaxZ = 8f;
     public const float HallHalfWidth = 1.5f;
+    /// <summary>How far the drawn floor lies under the walkable surface, where the guide line runs.</summary>
+    public const float FloorDrop = 0.04f;
 
     public sealed record Room(string Name, float X0, float Z0, float X1, float Z1, Color Floor, Color FloorAlt, Color Wall, Color Light);
 
@@ -93,6 +95,9 @@ public static class House
     private static void BuildFloor(SceneContext ctx, Transform parent, Room r)
     {
         var floor = ctx.Create(r.Name, parent);
+        // The walkable surface is y = 0, where the guide line runs; boards, tiles, rugs and runners lie just
+        // below it, so the line is drawn over all of them.
+        const float lift = FloorDrop;
         floor.Transform.Position = new Vector3((r.X0 + r.X1) / 2f, 0f, (r.Z0 + r.Z1) / 2f);
         var ft = floor.Transform;
         float w = r.X1 - r.X0, d = r.Z1 - r.Z0;
@@ -107,7 +112,7 @@ public static class House
                 {
                     var col = ((ix + iz) & 1) == 0 ? r.Floor : r.FloorAlt;
                     Part(ctx, ft, "Tile", PrimitiveShape.Box, col,
-                        new(-w / 2 + (ix + 0.5f) * w / nx, -0.005f, -d / 2 + (iz + 0.5f) * d / nz), new(w / nx, 0.01f, d / nz));
+                        new(-w / 2 + (ix + 0.5f) * w / nx, -0.005f - lift, -d / 2 + (iz + 0.5f) * d / nz), new(w / nx, 0.01f, d / nz));
                 }
         }
         else
@@ -116,10 +121,10 @@ public static class House
             for (int i = 0; i < n; i++)
             {
                 var col = Color.Lerp(r.Floor, r.FloorAlt, (i * 37 % 5) / 4f);
-                Part(ctx, ft, "Board", PrimitiveShape.Box, col, new(0f, -0.005f, -d / 2 + (i + 0.5f) * d / n), new(w, 0.01f, d / n * 0.96f));
+                Part(ctx, ft, "Board", PrimitiveShape.Box, col, new(0f, -0.005f - lift, -d / 2 + (i + 0.5f) * d / n), new(w, 0.01f, d / n * 0.96f));
             }
         }
-        Part(ctx, ft, "Underfloor", PrimitiveShape.Box, r.FloorAlt * 0.8f, new(0f, -0.12f, 0f), new(w, 0.2f, d));
+        Part(ctx, ft, "Underfloor", PrimitiveShape.Box, r.FloorAlt * 0.8f, new(0f, -0.12f - lift, 0f), new(w, 0.2f, d));
         floor.AddComponent<BoxCollider>(b => { b.Center = new(0f, -0.1f, 0f); b.Size = new(w, 0.2f, d); });
         floor.AddComponent<NavMeshSurfacePart>(n => n.Kind = NavMeshPartKind.Floor);
         floor.Layer = FloorLayer;
@@ -138,7 +143,7 @@ public static class House
             if (to - from > 0.01f) WallBlock(ctx, parent, name, new((from + to) / 2f, 0f, z), new(to - from, WallHeight, WallThickness), north, south, alongX: true);
             if (!float.IsNaN(dx))
             {
-                DoorFrame(ctx, parent, new(dx, 0f, z), alongX: true);
+                DoorFrame(ctx, parent, new(dx, 0f, z), alongX: true, swing: z > 0f ? 1f : -1f);
                 from = dx + DoorWidth / 2f;
             }
         }
@@ -153,7 +158,7 @@ public static class House
             if (to - from > 0.01f) WallBlock(ctx, parent, name, new(x, 0f, (from + to) / 2f), new(WallThickness, WallHeight, to - from), east, west, alongX: false);
             if (!float.IsNaN(dz))
             {
-                DoorFrame(ctx, parent, new(x, 0f, dz), alongX: false);
+                DoorFrame(ctx, parent, new(x, 0f, dz), alongX: false, swing: -1f);
                 from = dz + DoorWidth / 2f;
             }
         }
@@ -185,7 +190,8 @@ public static class House
         Solid(go, new(0f, size.Y / 2f, 0f), size);
     }
 
-    private static void DoorFrame(SceneContext ctx, Transform parent, Vector3 foot, bool alongX)
+    /// <summary>A door frame with its leaf standing open into the room on the <paramref name="swing"/> side (+1: +z).</summary>
+    private static void DoorFrame(SceneContext ctx, Transform parent, Vector3 foot, bool alongX, float swing)
     {
         var go = ctx.Create("Door", parent);
         go.Transform.Position = foot;
@@ -195,11 +201,10 @@ public static class House
         Part(ctx, t, "Post", PrimitiveShape.Box, wood, new(-DoorWidth / 2f - 0.03f, 1.05f, 0f), new(0.08f, 2.1f, WallThickness + 0.06f));
         Part(ctx, t, "Post", PrimitiveShape.Box, wood, new(DoorWidth / 2f + 0.03f, 1.05f, 0f), new(0.08f, 2.1f, WallThickness + 0.06f));
         Part(ctx, t, "Lintel", PrimitiveShape.Box, C("#F6EEE2"), new(0f, 2.25f, 0f), new(DoorWidth + 0.14f, 0.3f, WallThickness));
-        Part(ctx, t, "Sill", PrimitiveShape.Box, C("#E3C9A6"), new(0f, 0.005f, 0f), new(DoorWidth, 0.012f, WallThickness + 0.1f));
-        // The door leaf stands open against the wall, turned 90 degrees into the room.
+        Part(ctx, t, "Sill", PrimitiveShape.Box, C("#E3C9A6"), new(0f, -0.02f, 0f), new(DoorWidth, 0.012f, WallThickness + 0.1f));
         var leaf = ctx.Create("Door Leaf", t);
-        leaf.Transform.LocalPosition = new(DoorWidth / 2f, 0f, 0.06f);
-        leaf.Transform.LocalRotation = Yaw(-90f);
+        leaf.Transform.LocalPosition = new(DoorWidth / 2f, 0f, 0.06f * swing);
+        leaf.Transform.LocalRotation = Yaw(90f * swing);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
     }
@@ -250,7 +255,7 @@ public static class House
         front.Transform.Position = new(MaxX, 0f, 0f);
         Part(ctx, front.Transform, "Leaf", PrimitiveShape.RoundedBox, C("#D4574E"), new(-0.13f, 1.05f, 0f), new(0.06f, 2.1f, 1.2f));
         Part(ctx, front.Transform, "Knob", PrimitiveShape.Sphere, C("#F2C14E"), new(-0.18f, 1.0f, 0.42f), new(0.1f, 0.1f, 0.1f));
-        Part(ctx, front.Transform, "Mat", PrimitiveShape.RoundedBox, C("#8D6E63"), new(-0.7f, 0.01f, 0f), new(0.9f, 0.02f, 1.3f));
+        Part(ctx, front.Transform, "Mat", PrimitiveShape.RoundedBox, C("#8D6E63"), new(-0.7f, -0.02f, 0f), new(0.9f, 0.02f, 1.3f));
     }
 
     private static void Window(SceneContext ctx, Transform parent, Vector3 centre, bool alongX)
@@ -285,9 +290,9 @@ public static class House
     private static void BuildHallway(SceneContext ctx, Transform t)
     {
         var runner = Furniture(ctx, t, "Runner", new(0f, 0f, 0f));
-        Part(ctx, runner.Transform, "Runner", PrimitiveShape.RoundedBox, C("#C8553D"), new(0f, 0.012f, 0f), new(16f, 0.02f, 1.3f));
-        Part(ctx, runner.Transform, "Runner Stripe", PrimitiveShape.Box, C("#F2C57C"), new(0f, 0.024f, 0.45f), new(15.6f, 0.01f, 0.08f));
-        Part(ctx, runner.Transform, "Runner Stripe", PrimitiveShape.Box, C("#F2C57C"), new(0f, 0.024f, -0.45f), new(15.6f, 0.01f, 0.08f));
+        Part(ctx, runner.Transform, "Runner", PrimitiveShape.RoundedBox, C("#C8553D"), new(0f, -0.02f, 0f), new(16f, 0.02f, 1.3f));
+        Part(ctx, runner.Transform, "Runner Stripe", PrimitiveShape.Box, C("#F2C57C"), new(0f, -0.008f, 0.45f), new(15.6f, 0.01f, 0.08f));
+        Part(ctx, runner.Transform, "Runner Stripe", PrimitiveShape.Box, C("#F2C57C"), new(0f, -0.008f, -0.45f), new(15.6f, 0.01f, 0.08f));
         var console = Furniture(ctx, t, "Console Table", new(-3.6f, 0f, 1.2f));
         Part(ctx, console.Transform, "Top", PrimitiveShape.RoundedBox, C("#A86B3C"), new(0f, 0.8f, 0f), new(1.4f, 0.08f, 0.4f));
         Part(ctx, console.Transform, "Legs", PrimitiveShape.Box, C("#8A552E"), new(0f, 0.4f, 0f), new(1.3f, 0.76f, 0.32f));
@@ -326,8 +331,8 @@ public static class House
         Solid(sofa, new(0f, 0.5f, -0.05f), new(2.9f, 1.0f, 1.1f));
 
         var rug = Furniture(ctx, t, "Rug", new(-6.2f, 0f, 5.9f));
-        Part(ctx, rug.Transform, "Rug", PrimitiveShape.RoundedBox, C("#E07A6F"), new(0f, 0.012f, 0f), new(3.6f, 0.02f, 2.4f));
-        Part(ctx, rug.Transform, "Rug Inner", PrimitiveShape.RoundedBox, C("#F6B8A8"), new(0f, 0.022f, 0f), new(2.8f, 0.02f, 1.6f));
+        Part(ctx, rug.Transform, "Rug", PrimitiveShape.RoundedBox, C("#E07A6F"), new(0f, -0.022f, 0f), new(3.6f, 0.02f, 2.4f));
+        Part(ctx, rug.Transform, "Rug Inner", PrimitiveShape.RoundedBox, C("#F6B8A8"), new(0f, -0.012f, 0f), new(2.8f, 0.02f, 1.6f));
 
         var table = Furniture(ctx, t, "Coffee Table", new(-6.2f, 0f, 5.9f));
         Part(ctx, table.Transform, "Top", PrimitiveShape.RoundedBox, C("#B5773F"), new(0f, 0.45f, 0f), new(1.3f, 0.08f, 0.7f));
@@ -432,7 +437,7 @@ public static class House
 
         var rail = Furniture(ctx, t, "Towel Rail", new(4.2f, 0f, 4.6f));
         Part(ctx, rail.Transform, "Rail", PrimitiveShape.Cylinder, C("#CFD8DC"), new(0.08f, 1.3f, 0f), new(0.04f, 0.9f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        Part(ctx, rail.Transform, "Bath Mat", PrimitiveShape.RoundedBox, C("#7BDFF2"), new(1.2f, 0.012f, 0f), new(0.9f, 0.02f, 0.6f));
+        Part(ctx, rail.Transform, "Bath Mat", PrimitiveShape.RoundedBox, C("#7BDFF2"), new(1.2f, -0.02f, 0f), new(0.9f, 0.02f, 0.6f));
     }
 
     private static void BuildNursery(SceneContext ctx, Transform t)

@@ -90,7 +90,9 @@ public static class TemplateMenuScene
     private static GameObject GaragePage(Transform canvas, ToolKit_Main_Menu menu)
     {
         var card = Card(canvas, "Garage Page", "Garage", PageSize);
-        var summary = Ui.Label(card, "Summary", "", Placement.Center(new(760, 200), new(0, 20)), Theme.Texts.Heading with { Bold = false });
+        ShellArt.ToyCar(card, Placement.Center(new(240, 150), new(0, 110)));
+        Ui.Label(card, "Ready", "Your ride is ready!", Placement.Center(new(700, 44), new(0, 10)), Theme.Texts.Heading);
+        var summary = Ui.Label(card, "Summary", "", Placement.Center(new(760, 130), new(0, -90)), Theme.Texts.Body);
         card.GameObject.AddComponent<ChoiceSummary>(s => s.Target = summary);
         Ui.Button(card, "Home", "Back to menu", Placement.Bottom(new(300, 64), 36), Theme.Buttons.Primary, () =>
         {

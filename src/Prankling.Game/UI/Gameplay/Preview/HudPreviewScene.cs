@@ -1,0 +1,126 @@
+using System.Numerics;
+using Prankling.Engine;
+using Prankling.Game.Scenes;
+
+namespace Prankling.Game.UI.Gameplay.Preview;
+
+/// <summary>
+/// A scene for looking at the level's interface without playing: a small room behind the HUD, and the
+/// HUD's panels shown in turn, one every few seconds of game time (the time screenshots are taken by) (the overlay, the revive offer, pause,
+/// level failed, level complete, the loading screen), or picked with the keys 1 to 6. It writes to the
+/// store like the real panels do, so run it with a data folder of its own.
+/// </summary>
+public static class HudPreviewScene
+{
+    public const string Name = "HudPreview";
+
+    public static void Build(SceneContext ctx)
+    {
+        var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
+        settings.AmbientColor = Color.FromHex("#7D86A6");
+        settings.GroundAmbientColor = Color.FromHex("#8C6A58");
+        var sun = ctx.Create("Sun");
+        sun.Transform.Rotation = MathX.Euler(52f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>(l => { l.Color = Color.FromHex("#FFF1DC"); l.Intensity = 0.66f; });
+
+        Block(ctx, "Floor", new Vector3(0f, -0.05f, 3f), new Vector3(14f, 0.1f, 14f), Color.FromHex("#E2B47C"));
+        Block(ctx, "Wall", new Vector3(0f, 1.5f, 8f), new Vector3(14f, 3f, 0.2f), Color.FromHex("#F7DDBB"));
+        Block(ctx, "Sofa", new Vector3(-2.2f, 0.4f, 5.5f), new Vector3(2.4f, 0.8f, 0.9f), Color.FromHex("#7FB2E0"));
+        Block(ctx, "Table", new Vector3(2.4f, 0.35f, 4.2f), new Vector3(1.2f, 0.7f, 1.2f), Color.FromHex("#C98A55"));
+        var father = SandboxScene.BuildFather(ctx, new Vector3(0.8f, 0f, 5f));
+
+        var camGo = ctx.Create("Main Camera");
+        camGo.Tag = Camera.MainCameraTag;
+        camGo.Transform.Position = new Vector3(0f, 3.2f, -2.5f);
+        camGo.Transform.LookAt(new Vector3(0f, 0.8f, 4.5f));
+        camGo.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.ClearColor = Color.FromHex("#BFE4F5"); });
+
+        var dadCam = ctx.Create("Father Camera", father.Transform);
+        dadCam.Transform.LocalPosition = new Vector3(0f, 2.6f, -2.2f);
+        dadCam.Transform.LocalRotation = MathX.Euler(25f, 0f, 0f);
+        var pip = dadCam.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.ClearColor = Color.FromHex("#FCE3C4"); c.Depth = -1; });
+        pip.TargetTexture = new RenderTexture(256, 168, "FatherView");
+        pip.TextureUpdateInterval = 2;
+
+        var parts = GameplayHud.Build(ctx, fatherView: pip.TargetTexture);
+        // A level with a clock: 4:59 of 5:00 left.
+        parts.TimerPanel.SetActive(true);
+        parts.TimerText.Value = "04:59";
+        parts.TimerSlider.MaxValue = 300f;
+        parts.TimerSlider.Value = 299f;
+        ctx.Create("Preview").AddComponent<HudPreview>(p => p.Hud = parts.Hud);
+    }
+
+    private static void Block(SceneContext ctx, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var go = ctx.Create(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshRenderer>(m =>
+        {
+            m.Shape = PrimitiveShape.Box;
+            m.SharedMaterial = new Material(name, color, true);
+            m.IsStatic = true;
+        });
+    }
+}
+
+/// <summary>Shows the HUD's panels in turn for the preview scene.</summary>
+public sealed class HudPreview : Component
+{
+    /// <summary>Seconds of game time each stage is shown: the overlay, revive, pause, failed, complete, loading.</summary>
+    public static readonly float[] StageSeconds = { 4f, 4f, 3f, 5f, 9f, 10f };
+    private static readonly Key[] StageKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6 };
+
+    private int stage = -1;
+    private bool picked;
+    private float started = -1f;
+
+    public UiManager_gameplay? Hud { get; set; }
+
+    protected override void Update()
+    {
+        if (Hud is null) return;
+        for (int i = 0; i < StageKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(StageKeys[i])) continue;
+            picked = true;
+            Show(i);
+        }
+        if (!picked)
+        {
+            if (started < 0f) started = Time.GameTime;
+            float t = Time.GameTime - started;
+            int due = 0;
+            while (due < StageSeconds.Length - 1 && t >= StageSeconds[due]) t -= StageSeconds[due++];
+            if (due != stage) Show(due);
+        }
+    }
+
+    private void Show(int next)
+    {
+        var h = Hud!;
+        stage = next;
+        h.ui_overAll?.SetActive(true);
+        h.pnl_instructions?.SetActive(true);
+        h.pnl_dadAlert?.SetActive(next == 0);
+        h.pnl_dadyCamRender?.SetActive(true);
+        h.pnl_MagnetPower?.SetActive(next == 0);
+        h.pnl_shoesPower?.SetActive(next == 0);
+        h.btn_action?.gameObject.SetActive(next == 0);
+        h.pnl_revive?.SetActive(next == 1);
+        h.pnl_pause?.SetActive(next == 2);
+        h.pnl_levelFail?.SetActive(next == 3);
+        h.pnl_levelComplete?.SetActive(next == 4);
+        if (h.txt_lvlInstructions is not null) h.txt_lvlInstructions.Value = "Drop the phone in the toilet!";
+        if (h.txt_Tip is not null) h.txt_Tip.Value = "Drop the phone in the toilet!";
+        if (h.txt_coins is not null) h.txt_coins.Value = "1234";
+        var count = h.GetComponentInChildren<TaskProgressText>(includeInactive: true);
+        if (count is { Label: { } label })
+        {
+            count.Enabled = false;
+            label.Value = TaskProgressText.Format(2, 5);
+        }
+        if (next == 5) h.loadingManager?.LoadScene(HudPreviewScene.Name, 8f);
+    }
+}
