@@ -12,13 +12,16 @@ using Raylib_cs;
 // (the baked rooms, then every other shape) with the same shader, for the same two cameras at the same
 // cadence and size, at the same quality: the floor for our engine on this machine.
 // Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
-// Usage: [sandbox|raw|both] [frames] [quality] [rounds]
-// "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike.
+// Usage: [sandbox|raw|both] [frames] [quality] [rounds] [extra objects]
+// "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike. With extra
+// objects (moving spheres, each of its own colour) it also runs both with them, and prints what each extra
+// object costs a frame on each side.
 
 var mode = args.Length > 0 ? args[0] : "both";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
 int rounds = args.Length > 3 ? Math.Max(1, int.Parse(args[3], CultureInfo.InvariantCulture)) : 1;
+int extra = args.Length > 4 ? Math.Max(0, int.Parse(args[4], CultureInfo.InvariantCulture)) : 0;
 const int Warmup = 30;
 
 if (NativeSupport.CheckWindowSupport() is { } problem)
@@ -37,21 +40,34 @@ if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
 // context, and a fresh process also starts both loops from the same state.
 if (rasteriserThreads is not null) Console.WriteLine($"software rasteriser threads (LP_NUM_THREADS): {rasteriserThreads}");
 var medians = new List<(double Sandbox, double Raw)>();
+var withExtra = new List<(double Sandbox, double Raw)>();
 for (int round = 0; round < rounds; round++)
-    medians.Add((RunChild("sandbox"), RunChild("raw")));
+{
+    medians.Add((RunChild("sandbox", 0), RunChild("raw", 0)));
+    if (extra > 0) withExtra.Add((RunChild("sandbox", extra), RunChild("raw", extra)));
+}
 var ratios = medians.Select(m => m.Sandbox / m.Raw).OrderBy(r => r).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"median ratio sandbox / raw loop: {ratios[ratios.Count / 2]:0.000} (rounds: {string.Join(", ", medians.Select(m => (m.Sandbox / m.Raw).ToString("0.000", CultureInfo.InvariantCulture)))})"));
+if (extra > 0)
+{
+    // Per round: the frame time an extra object adds on each side, and the engine's part beyond the raw loop.
+    var perObject = medians.Zip(withExtra, (a, b) => (Sandbox: (b.Sandbox - a.Sandbox) * 1000 / extra, Raw: (b.Raw - a.Raw) * 1000 / extra)).ToList();
+    static double Mid(IEnumerable<double> v) { var l = v.OrderBy(x => x).ToList(); return l[l.Count / 2]; }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"per extra moving object ({extra} extra), median of rounds: sandbox {Mid(perObject.Select(p => p.Sandbox)):0.00} µs, raw loop {Mid(perObject.Select(p => p.Raw)):0.00} µs, engine overhead {Mid(perObject.Select(p => p.Sandbox - p.Raw)):0.00} µs (rounds: {string.Join(", ", perObject.Select(p => (p.Sandbox - p.Raw).ToString("0.00", CultureInfo.InvariantCulture)))})"));
+}
 return 0;
 
 static string MedianLine(double ms) => string.Create(CultureInfo.InvariantCulture, $"median-ms {ms:0.000}");
 
-double RunChild(string which)
+double RunChild(string which, int extraObjects)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
     // Run as "dotnet Prankling.Bench.Frames.dll": the path of the entry assembly comes first.
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Item).Assembly.Location);
-    foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+    foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture), "1", extraObjects.ToString(CultureInfo.InvariantCulture) })
+        start.ArgumentList.Add(a);
     using var child = Process.Start(start)!;
     double median = double.NaN;
     while (child.StandardOutput.ReadLine() is { } line)
@@ -84,6 +100,8 @@ double RunSandbox()
         var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = new MemoryStore(), Device = devices, Log = log });
         BuildOrder.AddTo(runtime.Scenes);
         runtime.Scenes.LoadScene("Sandbox");
+        // Made in the first frame, once the scene is loaded.
+        if (extra > 0) runtime.Dispatcher.Post(() => ExtraObjects.AddTo(runtime, extra));
         double firstFromProcess = -1;
         (double Raster, double Other) cpu0 = default;
         host.FrameMeasured = s =>
@@ -98,7 +116,7 @@ double RunSandbox()
         var cpu1 = ThreadCpu();
         ReportCpu(cpu0, cpu1, frames);
         var stats = host.Renderer.Stats;
-        median = Report($"sandbox (quality {quality})", times.Skip(Warmup).ToList());
+        median = Report($"sandbox (quality {quality}, {extra} extra objects)", times.Skip(Warmup).ToList());
         var measured = phases.Skip(Warmup).ToList();
         string Phase(string name, Func<FramePhases, double> f)
         {
@@ -150,8 +168,9 @@ unsafe double RunRaw()
         .ToArray();
     Item[] Items(bool coarse) => rest.Select(r => new Item(gpu.Shape(r.Shape, coarse || Shapes.IsSmall(r.transform.LocalToWorld)),
         Coordinates.ToView(r.SharedMaterial.Color), Coordinates.ToView(r.transform.LocalToWorld), r.SharedMaterial.Lit ? 0f : 1f, r.SharedMaterial.Emission)).ToArray();
-    var mainItems = Items(false);
-    var pipItems = Items(true);
+    var mainItems = Items(false).Concat(ExtraObjects.Items(gpu, extra, coarse: false)).ToArray();
+    var pipItems = Items(true).Concat(ExtraObjects.Items(gpu, extra, coarse: true)).ToArray();
+    int firstExtra = mainItems.Length - extra;
     var mainBaked = baker.Meshes(coarse: false).ToArray();
     var pipBaked = baker.Meshes(coarse: true).ToArray();
 
@@ -231,6 +250,13 @@ unsafe double RunRaw()
     {
         if (f == Warmup) cpu0 = ThreadCpu();
         w.Restart();
+        // The extra objects move every frame, as in the sandbox.
+        for (int i = 0; i < extra; i++)
+        {
+            var m = Coordinates.ToView(ExtraObjects.Matrix(i, (float)(f * (1.0 / 60.0))));
+            mainItems[firstExtra + i] = mainItems[firstExtra + i] with { Matrix = m };
+            pipItems[firstExtra + i] = pipItems[firstExtra + i] with { Matrix = m };
+        }
         Raylib.BeginDrawing();
         // The order the renderer uses: the small picture, then the main one while the first is filled.
         Pip(f);
@@ -253,7 +279,7 @@ unsafe double RunRaw()
     }
     var cpu1 = ThreadCpu();
     ReportCpu(cpu0, cpu1, frames);
-    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
     Raylib.UnloadRenderTexture(pipShown);
     Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
@@ -310,3 +336,52 @@ static double Report(string what, List<double> ms)
 }
 
 internal readonly record struct Item(Mesh Mesh, Raylib_cs.Color Colour, Matrix4x4 Matrix, float Unlit, float Emission);
+
+/// <summary>Extra moving spheres, each of its own colour, laid out in a grid over the sandbox room.</summary>
+internal static class ExtraObjects
+{
+    private const float Size = 0.2f;
+
+    public static Vector3 Position(int i, float t)
+    {
+        int side = 16;
+        float x = -3.2f + (i % side) * 0.4f, z = -3.2f + (i / side % side) * 0.4f, y = 0.6f + i / (side * side) * 0.35f;
+        return new Vector3(x + 0.1f * MathF.Sin(t * 2f + i), y + 0.1f * MathF.Cos(t * 3f + i), z);
+    }
+
+    public static Matrix4x4 Matrix(int i, float t) => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Position(i, t));
+
+    public static Prankling.Engine.Color ColourOf(int i) => new(0.3f + 0.7f * (i * 37 % 100) / 100f, 0.3f + 0.7f * (i * 61 % 100) / 100f, 0.5f, 1f);
+
+    public static void AddTo(Runtime runtime, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("Extra " + i, runtime);
+            go.Transform.LocalScale = new Vector3(Size);
+            go.AddComponent<MeshRenderer>(r =>
+            {
+                r.Shape = PrimitiveShape.Sphere;
+                r.SharedMaterial = new Prankling.Engine.Material("Extra " + i, ColourOf(i));
+            });
+            int index = i;
+            go.AddComponent<Mover>(m => m.Index = index);
+        }
+    }
+
+    public static IEnumerable<Item> Items(GpuMeshes gpu, int count, bool coarse)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var world = Matrix(i, 0f);
+            yield return new Item(gpu.Shape(PrimitiveShape.Sphere, coarse || Shapes.IsSmall(world)), Coordinates.ToView(ColourOf(i)), Coordinates.ToView(world), 0f, 0f);
+        }
+    }
+
+    private sealed class Mover : Component
+    {
+        public int Index;
+
+        protected override void Update() => transform.Position = Position(Index, Time.GameTime);
+    }
+}
