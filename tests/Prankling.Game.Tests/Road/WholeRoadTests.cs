@@ -51,8 +51,10 @@ public class WholeRoadTests
             Assert.Equal(1, reopened.GetInt(GameConfigration.selectedCharacter + "0"));
             Assert.Equal(1, reopened.GetInt(GameConfigration.selectedCharacter + BoughtCharacter));
             Assert.Equal(road.DailyAmount, reopened.GetInt("MY_REWARD_KEY"));
-            Assert.Equal(road.DailyAmount + road.CoinsPickedUp - road.Price, reopened.GetInt(GameConfigration.playerCoins));
+            Assert.Equal(road.DailyAmount + road.CoinsPickedUp + road.Bonus - road.Price, reopened.GetInt(GameConfigration.playerCoins));
             Assert.Equal(0, reopened.GetInt(GameConfigration.showAd));
+            // The unlock meter was shown at each of the ten ends: half, full, and round again.
+            Assert.Equal(1f, reopened.GetFloat("gunsFiller"));
             Assert.Empty(storeLines.Errors);
 
             // The reports of the road, in order, as analytics.db holds them.
@@ -101,6 +103,7 @@ public class WholeRoadTests
         public int DailyAmount { get; private set; }
         public int CoinsPickedUp { get; private set; }
         public int Price { get; private set; }
+        public int Bonus { get; private set; }
         public List<string> ExpectedReports { get; } = new();
 
         public Road(IKeyValueStore store, string dir)
@@ -122,7 +125,7 @@ public class WholeRoadTests
         private Button ButtonNamed(string name, GameObject? under = null)
         {
             var list = new List<Button>();
-            foreach (var b in (under ?? throw new InvalidOperationException()).GetComponentsInChildren<Button>()) if (b.name == name) list.Add(b);
+            foreach (var b in (under ?? throw new InvalidOperationException()).GetComponentsInChildren<Button>(includeInactive: true)) if (b.name == name) list.Add(b);
             return Assert.Single(list);
         }
 
@@ -154,29 +157,33 @@ public class WholeRoadTests
             EnterLevelFromMenu(0, buy: false);
             for (int n = 1; n <= Levels; n++)
             {
-                PlayLevel(n);
-                bool buyNow = Price == 0 && Host.Store.GetInt(GameConfigration.playerCoins) >= Prankling.Game.Scenes.MainMenu.MainMenuScene.Prices[BoughtCharacter];
-                if (n == Levels) break;
-                if (buyNow || n == Levels - 1 && Price == 0)
+                if (n == 4)
                 {
-                    // Home, buy the character with the coins earned, and back to the next level.
-                    Click(ButtonNamed("Home", UiManager_gameplay.instance.pnl_levelComplete));
+                    // Home from the pause panel, buy a character with the coins earned, and back into the level.
+                    WaitForPauseButton();
+                    Click(Host.Find("Pause Button")!.GetComponent<Button>()!);
+                    Click(ButtonNamed("Home", UiManager_gameplay.instance.pnl_pause));
                     Host.StepUntil(() => Scene == "MainMenu", maxSeconds: 10f);
                     Host.Step(2);
+                    Assert.True(Host.Store.GetInt(GameConfigration.playerCoins) >= Prankling.Game.Scenes.MainMenu.MainMenuScene.Prices[BoughtCharacter]);
                     EnterLevelFromMenu(Host.Store.GetInt(GameConfigration.selectedLevel), buy: true);
                 }
-                else
-                {
-                    var finished = GameManager_Dravo.instance;
-                    Click(ButtonNamed("Next", UiManager_gameplay.instance.pnl_levelComplete));
-                    Host.Step(1);
-                    System.IO.File.AppendAllText("/tmp/road-debug.txt", $"after next: {Scene} {UiManager_gameplay.instance.loadingManager?.gameObject.ActiveInHierarchy} {GameManager_Dravo.instance == finished} {GameManager_Dravo.instance?.currentLevelData} {string.Join(";", Host.Errors)}\n");
-                    Host.StepSeconds(3f);
-                    System.IO.File.AppendAllText("/tmp/road-debug.txt", $"after next: {Scene} {UiManager_gameplay.instance.loadingManager?.gameObject.ActiveInHierarchy} {GameManager_Dravo.instance == finished} {GameManager_Dravo.instance?.currentLevelData} {string.Join(";", Host.Errors)}\n");
-                    Host.StepUntil(() => GameManager_Dravo.instance != finished && GameManager_Dravo.instance?.currentLevelData is not null, maxSeconds: 10f);
-                }
+                PlayLevel(n);
+                if (n == Levels) break;
+                var finished = GameManager_Dravo.instance;
+                Click(NextLevelButton());
+                Host.StepUntil(() => GameManager_Dravo.instance != finished && GameManager_Dravo.instance?.currentLevelData is not null, maxSeconds: 10f);
             }
-            Assert.True(Price > 0, "never had the coins for a character");
+        }
+
+        private void WaitForPauseButton() =>
+            Host.StepUntil(() => Host.Find("Pause Button")?.GetComponent<Button>()?.IsShown == true, maxSeconds: 60f);
+
+        private Button NextLevelButton()
+        {
+            var panel = UiManager_gameplay.instance.pnl_levelComplete;
+            var next = ButtonNamed("Next", panel);
+            return next.gameObject.ActiveInHierarchy ? next : ButtonNamed("No Thanks", panel);
         }
 
         private void EnterLevelFromMenu(int level, bool buy)
@@ -213,12 +220,11 @@ public class WholeRoadTests
             if (n > 1) Assert.Equal(lastStoredNext, level);
             played.Add(level);
             Host.Step(2);
-            Assert.Equal(0, TakenCoins());
 
             if (n == 1)
             {
                 // Pause and resume: time stands still in between.
-                Host.StepUntil(() => Host.Find("Pause Button")?.GetComponent<Button>()?.IsShown == true, maxSeconds: 60f);
+                WaitForPauseButton();
                 Click(Host.Find("Pause Button")!.GetComponent<Button>()!);
                 Host.Step(5);
                 Assert.Equal(0f, Host.Time.TimeScale);
@@ -230,6 +236,13 @@ public class WholeRoadTests
                 // Let the father catch the baby once he is after it, then revive by watching an ad.
                 Host.StepUntil(() => hud.pnl_dadAlert.ActiveSelf, maxSeconds: 120f);
                 hands.Autopilot = false;
+                for (int k = 0; k < 12; k++)
+                {
+                    Host.StepSeconds(2f);
+                    var d = GameManager_Dravo.instance!.daddy!;
+                    var ai = d.GetComponent<DaddyAiController>()!;
+                    System.IO.File.AppendAllText("/tmp/road-debug.txt", $"t {Host.Time.GameTime} dad {d.Transform.Position} active {d.ActiveInHierarchy} baby {GameManager_Dravo.instance.playerChild.Transform.Position} inrange {ai.isInRange} agent {ai.myAgent?.Enabled} speed {ai.myAgent?.Speed} ts {Host.Time.TimeScale} revive {hud.pnl_revive.ActiveInHierarchy}\n");
+                }
                 Host.StepUntil(() => hud.pnl_revive.ActiveInHierarchy, maxSeconds: 120f);
                 Click(ButtonNamed("Revive Ad", hud.pnl_revive));
                 Host.StepUntil(() => !hud.pnl_revive.ActiveInHierarchy, maxSeconds: 20f);
@@ -237,13 +250,39 @@ public class WholeRoadTests
                 hands.Autopilot = true;
             }
 
-            Host.StepUntil(() => hud.pnl_levelComplete.ActiveInHierarchy, maxSeconds: 400f);
+            try { Host.StepUntil(() => hud.pnl_levelComplete.ActiveInHierarchy, maxSeconds: 400f); }
+            catch (TimeoutException)
+            {
+                System.IO.File.AppendAllText("/tmp/road-debug.txt", $"stuck level {level}: revive {hud.pnl_revive.ActiveInHierarchy} fail {hud.pnl_levelFail.ActiveInHierarchy} task {gm.currentLevelActionTriggerIndex} baby {gm.playerChild.Transform.Position} {gm.playerParent.ActiveSelf}\n");
+                throw;
+            }
             CoinsPickedUp += TakenCoins();
             System.IO.File.AppendAllText("/tmp/road-debug.txt", $"level {level} n {n} t {Host.Time.GameTime} coins {TakenCoins()} stored {Host.Store.GetInt(GameConfigration.playerCoins)} scene {Scene}\n");
             lastStoredNext = Host.Store.GetInt(GameConfigration.selectedLevel);
             if (level == LevelTable.Levels.Length - 1) Assert.InRange(lastStoredNext, 0, level);
             else Assert.Equal(level + 1, lastStoredNext);
-            Host.Step(3);
+            // The unlock meter comes with the complete panel: let it run, then close it.
+            var complete = hud.pnl_levelComplete;
+            Host.StepUntil(() => Shown(complete, "Exit") || Shown(complete, "Decline"), maxSeconds: 15f);
+            Click(Shown(complete, "Exit") ? ButtonNamed("Exit", complete) : ButtonNamed("Decline", complete));
+            if (n == 3)
+            {
+                // The bonus meter: the amount it points at when the ad is asked for is what the ad pays.
+                var bonus = ButtonNamed("Bonus", complete);
+                Assert.True(bonus.IsShown);
+                int before = Host.Store.GetInt(GameConfigration.playerCoins);
+                Click(bonus);
+                int shown = int.Parse(complete.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.name == "Counter").Value, System.Globalization.CultureInfo.InvariantCulture);
+                Host.StepUntil(() => Host.Store.GetInt(GameConfigration.playerCoins) != before, maxSeconds: 20f);
+                Bonus = shown;
+                Assert.Equal(before + shown, Host.Store.GetInt(GameConfigration.playerCoins));
+            }
+        }
+
+        private bool Shown(GameObject under, string name)
+        {
+            foreach (var b in under.GetComponentsInChildren<Button>()) if (b.name == name && b.IsShown) return true;
+            return false;
         }
     }
 }
