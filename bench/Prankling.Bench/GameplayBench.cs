@@ -26,7 +26,7 @@ public class GameplayChaseFrameBench
         host = new HeadlessHost(store, seed: 7);
         BuildOrder.AddTo(host.Scenes);
         host.Load(GameplayChase.Scene);
-        keeper = GameplayChase.Start(d => host.AddInputDriver(d));
+        keeper = GameplayChase.Start(host.Runtime, d => host.AddInputDriver(d));
         host.StepUntil(() => keeper.Chasing, maxSeconds: 10f);
         // Long enough for the street to fill and every allocation made once to be made.
         host.StepSeconds(20f);

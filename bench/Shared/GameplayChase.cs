@@ -8,7 +8,7 @@ namespace Prankling.Bench.Shared;
 /// <summary>
 /// A chase held steady for measuring: a middle level of the gameplay scene with its starting cut scene cut
 /// short, the father out and chasing, the HUD and his picture up, the magnet and the shoes running, and the
-/// baby walking a slow circle under the stick. The father is sent back to his start whenever he comes close,
+/// baby running under the stick along the walkable way from task to task (never pressing the action). The father is sent back to his start whenever he comes close,
 /// and the power-ups are granted again before they run out, so the frames stay alike however many are run.
 /// </summary>
 public static class GameplayChase
@@ -26,16 +26,19 @@ public static class GameplayChase
     }
 
     /// <summary>The keeper, driven before each frame like an input device; add it once the scene is loaded.</summary>
-    public static Keeper Start(Action<IInputDriver> addDriver)
+    public static Keeper Start(Runtime runtime, Action<IInputDriver> addDriver)
     {
-        var keeper = new Keeper();
+        var keeper = new Keeper(runtime);
         addDriver(keeper);
         return keeper;
     }
 
-    /// <summary>Holds the chase and pushes the stick round a slow circle, as a player weaving about a room.</summary>
-    public sealed class Keeper : IInputDriver
+    /// <summary>Holds the chase and steers the baby with the stick round the level's tasks, as a player would run.</summary>
+    public sealed class Keeper(Runtime runtime) : IInputDriver
     {
+        private readonly NavMeshPath path = new();
+        private int goal, corner;
+        private float replan;
         private const float Close = 3.5f;
         private const float Regrant = 18f;
         private int phase;
@@ -47,11 +50,11 @@ public static class GameplayChase
 
         public void Drive(InputWriter writer, TimeState time)
         {
-            float a = (float)time.RealTime * 0.7f;
-            writer.MoveStick = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.8f;
+            writer.MoveStick = Vector2.Zero;
             var gm = GameManager_Dravo.instance;
             var level = gm?.currentLevelData;
             if (gm is null || level is null) return;
+            if (phase == 2) writer.MoveStick = Steer(gm, level, time.DeltaTime);
             if (phase == 0)
             {
                 if (level.startingCutScene.ActiveSelf) level.startingCutScene.SetActive(false);
@@ -76,6 +79,34 @@ public static class GameplayChase
                 agent.Warp(level.daddyStartPos.Position);
                 FatherResets++;
             }
+        }
+
+        private Vector2 Steer(GameManager_Dravo gm, LevelData level, float dt)
+        {
+            var from = gm.playerChild.Transform.Position;
+            var tasks = level.ary_actionTriggers;
+            var to = tasks[goal % tasks.Count].Transform.Position;
+            if (MathX.Flat(to - from).Length() < 1f)
+            {
+                goal++;
+                replan = 0f;
+            }
+            replan -= dt;
+            if (replan <= 0f)
+            {
+                replan = 0.2f;
+                corner = 1;
+                if (!runtime.Navigation.CalculatePath(from, to, path)) return Vector2.Zero;
+            }
+            while (corner < path.Corners.Count - 1 && MathX.Flat(path.Corners[corner] - from).Length() < 0.35f) corner++;
+            var dir = MathX.Flat((corner < path.Corners.Count ? path.Corners[corner] : to) - from);
+            if (dir.LengthSquared() < 1e-6f) return Vector2.Zero;
+            dir = Vector3.Normalize(dir);
+            var forward = Vector3.UnitZ;
+            if (gm.playerChild.GetComponent<ThirdPersonController>()?.Camera is { } cam && MathX.Flat(cam.Forward) is { } f && f.LengthSquared() > 1e-6f)
+                forward = Vector3.Normalize(f);
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
         }
 
         private void Grant(GameManager_Dravo gm, TimeState time)
