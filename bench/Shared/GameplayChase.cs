@@ -8,7 +8,8 @@ namespace Prankling.Bench.Shared;
 /// <summary>
 /// A chase held steady for measuring: a middle level of the gameplay scene with its starting cut scene cut
 /// short, the father out and chasing, the HUD and his picture up, the magnet and the shoes running, and the
-/// baby running under the stick along the walkable way from task to task (never pressing the action). The father is sent back to his start whenever he comes close,
+/// baby running under the stick along the walkable way from task to task (never pressing the action), or
+/// standing at the start. The father is sent back to his start whenever he comes close,
 /// and the power-ups are granted again before they run out, so the frames stay alike however many are run.
 /// </summary>
 public static class GameplayChase
@@ -26,15 +27,16 @@ public static class GameplayChase
     }
 
     /// <summary>The keeper, driven before each frame like an input device; add it once the scene is loaded.</summary>
-    public static Keeper Start(Runtime runtime, Action<IInputDriver> addDriver)
+    /// <param name="steer">Runs the baby about; without it the baby stands at the level's start, so the view holds still.</param>
+    public static Keeper Start(Runtime runtime, Action<IInputDriver> addDriver, bool steer = true)
     {
-        var keeper = new Keeper(runtime);
+        var keeper = new Keeper(runtime, steer);
         addDriver(keeper);
         return keeper;
     }
 
     /// <summary>Holds the chase and steers the baby with the stick round the level's tasks, as a player would run.</summary>
-    public sealed class Keeper(Runtime runtime) : IInputDriver
+    public sealed class Keeper(Runtime runtime, bool steer) : IInputDriver
     {
         private readonly NavMeshPath path = new();
         private int goal, corner;
@@ -54,7 +56,7 @@ public static class GameplayChase
             var gm = GameManager_Dravo.instance;
             var level = gm?.currentLevelData;
             if (gm is null || level is null) return;
-            if (phase == 2) writer.MoveStick = Steer(gm, level, time.DeltaTime);
+            if (phase == 2 && steer) writer.MoveStick = Steer(gm, level, time.DeltaTime);
             if (phase == 0)
             {
                 if (level.startingCutScene.ActiveSelf) level.startingCutScene.SetActive(false);

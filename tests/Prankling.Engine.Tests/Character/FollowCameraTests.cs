@@ -149,3 +149,59 @@ public class FollowCameraTests
         Near(cam.DesiredPosition, cam.transform.Position, 0.01f);
     }
 }
+
+public class FollowCameraWallTests
+{
+    private const int WallLayer = 9;
+
+    /// <summary>A target at (0,0,0) looked at from 4 m behind (z = -4) at eye height, a wall across the view at z = -2.</summary>
+    private static (HeadlessHost Host, FollowCamera Camera, GameObject Wall) Build(int obstacleLayers, int wallLayer = WallLayer, float smoothing = 0f)
+    {
+        FollowCamera cam = null!;
+        GameObject wall = null!;
+        var host = new HeadlessHost().AddScene("S", ctx =>
+        {
+            var target = ctx.Create("Baby").Transform;
+            wall = ctx.Create("Wall");
+            wall.Layer = wallLayer;
+            wall.Transform.Position = new Vector3(0f, 1f, -2f);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 0.2f));
+            cam = ctx.Create("Camera").AddComponent<FollowCamera>(c =>
+            {
+                c.Target = target;
+                c.Distance = 4f;
+                c.Height = 1f;
+                c.MinPitch = 0f; // a level view keeps the geometry simple
+                c.Pitch = 0f;
+                c.Smoothing = smoothing;
+                c.ObstacleLayers = obstacleLayers;
+            });
+        });
+        host.Load("S").Step(2);
+        return (host, cam, wall);
+    }
+
+    [Theory]
+    [InlineData(1 << WallLayer, WallLayer, true)]
+    [InlineData(0, WallLayer, false)]
+    [InlineData(1 << WallLayer, 0, false)]
+    public void ComesInFrontOfAWallOnItsLayersOnly(int layers, int wallLayer, bool pulledIn)
+    {
+        var (_, cam, _) = Build(layers, wallLayer);
+        float z = cam.transform.Position.Z;
+        // The wall's near face is at z = -1.9; the camera keeps its margin in front of it.
+        if (pulledIn) Assert.InRange(z, -1.9f + cam.WallMargin - 0.05f, -1.2f);
+        else Assert.Equal(-4f, z, 3);
+    }
+
+    [Fact]
+    public void PullsInAtOnceEvenWhileSmoothingAndGoesBackOutWhenTheWallIsGone()
+    {
+        var (host, cam, wall) = Build(1 << WallLayer, smoothing: 2f);
+        Assert.True(cam.transform.Position.Z > -1.9f, $"camera at {cam.transform.Position} is behind the wall");
+
+        wall.SetActive(false);
+        host.Step(240);
+        Assert.Equal(-4f, cam.transform.Position.Z, 2);
+    }
+}

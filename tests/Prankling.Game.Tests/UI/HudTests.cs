@@ -120,6 +120,21 @@ public class HudTests
     }
 
     [Fact]
+    public void WithoutAHubPauseLogsTheMissingAdAndStillPausesAndHomeStillLoads()
+    {
+        var f = new HudFixture(withHub: false);
+        f.G.SkipToFirstTask();
+        f.Host.ExpectError("The service hub is missing");
+        f.Host.Click(HudFixture.ButtonIn(f.Hud.ui_overAll, "Pause Button"));
+        Assert.Equal(0f, f.Host.Time.TimeScale);
+        Assert.True(f.Hud.pnl_pause.ActiveSelf);
+        Assert.Contains(f.Host.Errors, e => e.Contains("no interstitial was asked for"));
+
+        f.Host.Click(HudFixture.ButtonIn(f.Hud.pnl_pause, "Home"));
+        f.Host.StepUntil(() => f.Host.Scenes.ActiveScene.Name == HudFixture.Menu, 6f);
+    }
+
+    [Fact]
     public void PausingFromTheHudDuringABoostKeepsTheMusicLowUntilPlayResumes()
     {
         var f = new HudFixture();

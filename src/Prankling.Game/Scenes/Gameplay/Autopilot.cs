@@ -120,7 +120,7 @@ public sealed class Autopilot : IInputDriver
         if (dad is null || !dad.ActiveInHierarchy || dir.LengthSquared() < 1e-6f) return dir;
         var away = MathX.Flat(at - dad.Transform.Position);
         float dist = away.Length();
-        if (dist < 4f && shoesCooldown <= 0f)
+        if (dist < 3f && shoesCooldown <= 0f)
         {
             // Space is the running shoes' key.
             shoesCooldown = 21f;

@@ -42,8 +42,13 @@ public static class HudPreviewScene
         pip.TargetTexture = new RenderTexture(256, 168, "FatherView");
         pip.TextureUpdateInterval = 2;
 
-        var hud = GameplayHud.Build(ctx, fatherView: pip.TargetTexture).Hud;
-        ctx.Create("Preview").AddComponent<HudPreview>(p => p.Hud = hud);
+        var parts = GameplayHud.Build(ctx, fatherView: pip.TargetTexture);
+        // A level with a clock: 4:59 of 5:00 left.
+        parts.TimerPanel.SetActive(true);
+        parts.TimerText.Value = "04:59";
+        parts.TimerSlider.MaxValue = 300f;
+        parts.TimerSlider.Value = 299f;
+        ctx.Create("Preview").AddComponent<HudPreview>(p => p.Hud = parts.Hud);
     }
 
     private static void Block(SceneContext ctx, string name, Vector3 position, Vector3 size, Color color)
