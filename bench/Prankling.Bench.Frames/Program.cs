@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Prankling.Bench.Shared;
 using Prankling.Desktop;
 using Prankling.Desktop.Rendering;
 using Prankling.Engine;
@@ -17,13 +18,19 @@ using Raylib_cs;
 // "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike. With extra
 // objects (moving spheres, each of its own colour) it also runs both with them, and prints what each extra
 // object costs a frame on each side.
+// --gameplay (anywhere) measures a chase in the gameplay scene instead of the sandbox: a middle level of
+// the whole house, HUD and the father's picture up, street and power-ups running, the view held still;
+// the plain loop then also draws the guide ribbon.
 
+bool gameplay = args.Contains("--gameplay");
+args = args.Where(a => a != "--gameplay").ToArray();
 var mode = args.Length > 0 ? args[0] : "both";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
 int rounds = args.Length > 3 ? Math.Max(1, int.Parse(args[3], CultureInfo.InvariantCulture)) : 1;
 int extra = args.Length > 4 ? Math.Max(0, int.Parse(args[4], CultureInfo.InvariantCulture)) : 0;
-const int Warmup = 30;
+// The gameplay side starts measuring once the chase is on and the street has filled.
+int Warmup = gameplay ? 240 : 30;
 
 if (NativeSupport.CheckWindowSupport() is { } problem)
 {
@@ -41,6 +48,7 @@ if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
 // context, and a fresh process also starts both loops from the same state.
 if (rasteriserThreads is not null) Console.WriteLine($"software rasteriser threads (LP_NUM_THREADS): {rasteriserThreads}");
 var medians = new List<(double Sandbox, double Raw)>();
+var p95s = new List<(string Which, double Ms)>();
 var withExtra = new List<(double Sandbox, double Raw)>();
 var mainCpu = new List<(double Sandbox, double Raw, double SandboxExtra, double RawExtra)>();
 var cpuRatios = new List<double>();
@@ -57,6 +65,11 @@ for (int round = 0; round < rounds; round++)
 var ratios = medians.Select(m => m.Sandbox / m.Raw).OrderBy(r => r).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"median ratio sandbox / raw loop: {ratios[ratios.Count / 2]:0.000} (rounds: {string.Join(", ", medians.Select(m => (m.Sandbox / m.Raw).ToString("0.000", CultureInfo.InvariantCulture)))})"));
+// The 95th percentiles, paired the same way.
+var p95Ratios = p95s.Where(p => p.Which == "sandbox").Zip(p95s.Where(p => p.Which == "raw"), (a, b) => a.Ms / b.Ms).ToList();
+if (p95Ratios.Count > 0)
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"95th-percentile ratio sandbox / raw loop: {p95Ratios.OrderBy(r => r).ElementAt(p95Ratios.Count / 2):0.000} (rounds: {string.Join(", ", p95Ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))})"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"main-thread cpu ratio sandbox / raw loop: {cpuRatios.OrderBy(r => r).ElementAt(cpuRatios.Count / 2):0.000} (rounds: {string.Join(", ", cpuRatios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))})"));
 if (extra > 0)
@@ -82,6 +95,7 @@ double RunChild(string which, int extraObjects)
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Item).Assembly.Location);
     foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture), "1", extraObjects.ToString(CultureInfo.InvariantCulture) })
         start.ArgumentList.Add(a);
+    if (gameplay) start.ArgumentList.Add("--gameplay");
     using var child = Process.Start(start)!;
     double median = double.NaN, mainCpu = double.NaN;
     while (child.StandardOutput.ReadLine() is { } line)
@@ -93,6 +107,8 @@ double RunChild(string which, int extraObjects)
             mainCpu = double.Parse(parts[3], CultureInfo.InvariantCulture);
         }
         else Console.WriteLine(line);
+        if (System.Text.RegularExpressions.Regex.Match(line, @"frames, median [0-9.]+ ms, p95 ([0-9.]+) ms") is { Success: true } m)
+            p95s.Add((which, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)));
     }
     child.WaitForExit();
     if (child.ExitCode != 0 || double.IsNaN(median)) throw new InvalidOperationException($"The {which} run failed (exit code {child.ExitCode}).");
@@ -117,9 +133,12 @@ double RunSandbox()
     using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
     {
         sounds.Wait();
-        var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = new MemoryStore(), Device = devices, Log = log });
+        var store = new MemoryStore();
+        if (gameplay) GameplayChase.Prepare(store);
+        var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = store, Device = devices, Log = log });
         BuildOrder.AddTo(runtime.Scenes);
-        runtime.Scenes.LoadScene("Sandbox");
+        runtime.Scenes.LoadScene(gameplay ? GameplayChase.Scene : "Sandbox");
+        var keeper = gameplay ? GameplayChase.Start(runtime, d => runtime.AddInputDriver(d), steer: false) : null;
         // Made in the first frame, once the scene is loaded.
         if (extra > 0) runtime.Dispatcher.Post(() => ExtraObjects.AddTo(runtime, extra));
         double firstFromProcess = -1;
@@ -131,12 +150,15 @@ double RunSandbox()
             phases.Add(host.LastPhases);
             allocated.Add(host.LastAllocatedBytes);
             if (times.Count == Warmup) cpu0 = ThreadCpu();
+            // A look at what was measured: BENCH_SHOT=name.png keeps the last frame (in the working folder).
+            if (times.Count == frames + Warmup - 1 && Environment.GetEnvironmentVariable("BENCH_SHOT") is { Length: > 0 } shot) Raylib.TakeScreenshot(shot);
         };
         host.Run(runtime);
         var cpu1 = ThreadCpu();
         ReportCpu(cpu0, cpu1, frames);
         var stats = host.Renderer.Stats;
-        median = Report($"sandbox (quality {quality}, {extra} extra objects)", times.Skip(Warmup).ToList());
+        if (keeper is { Chasing: false }) throw new InvalidOperationException("The chase did not start.");
+        median = Report(gameplay ? $"gameplay chase (quality {quality}, father sent back {keeper!.FatherResets} times)" : $"sandbox (quality {quality}, {extra} extra objects)", times.Skip(Warmup).ToList());
         var measured = phases.Skip(Warmup).ToList();
         string Phase(string name, Func<FramePhases, double> f)
         {
@@ -161,13 +183,17 @@ double RunSandbox()
 unsafe double RunRaw()
 {
     // The same renderers as the sandbox, read from a runtime that is never drawn by the host.
-    var rt = new Runtime(new RuntimeOptions { Clock = new SteppedClock(), Store = new MemoryStore(), Device = TestDevices.Create(new EngineLog()) });
+    var rawStore = new MemoryStore();
+    if (gameplay) GameplayChase.Prepare(rawStore);
+    var rawClock = new SteppedClock();
+    var rt = new Runtime(new RuntimeOptions { Clock = rawClock, Store = rawStore, Device = TestDevices.Create(new EngineLog()) });
     BuildOrder.AddTo(rt.Scenes);
-    rt.Scenes.LoadScene("Sandbox");
+    rt.Scenes.LoadScene(gameplay ? GameplayChase.Scene : "Sandbox");
     rt.RunFrame();
+    if (gameplay) GameplayRaw.RunToChase(rt, rawClock, Warmup / 60f);
     var registry = rt.Rendering;
     var cam = registry.MainCamera!;
-    var pipCam = registry.Cameras.First(c => c.TargetTexture is not null);
+    var pipCam = registry.Cameras.First(c => c.TargetTexture is not null && c.IsActiveAndEnabled);
 
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.InitWindow(1280, 720, "raw loop");
@@ -180,6 +206,7 @@ unsafe double RunRaw()
     material.Shader = shader.Shader;
     var white = Raylib.GetShapesTexture();
     var blob = gpu.Upload(Shapes.ShadowBlob(), dynamic: false);
+    var hud = gameplay ? new GameplayRaw(rt) : null;
 
     // What the renderer draws: the baked meshes, then each shape the baker does not cover, then the blobs.
     var rest = registry.MeshRenderers.Where(r => r.IsActiveAndEnabled && r.Shape != PrimitiveShape.None && !baker.Covers(r)).ToList();
@@ -261,6 +288,7 @@ unsafe double RunRaw()
         shader.SetSurface(1f, 0f, 1f);
         foreach (var m in blobs) Raylib.DrawMesh(blob, material, m);
         Rlgl.EnableDepthMask();
+        hud?.DrawLines();
         Raylib.EndMode3D();
 
         void DrawRoom()
@@ -317,7 +345,7 @@ unsafe double RunRaw()
     }
     var cpu1 = ThreadCpu();
     ReportCpu(cpu0, cpu1, frames);
-    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs + {hud?.Lines ?? 0} ribbons + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
     Raylib.UnloadRenderTexture(pipShown);
     Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
