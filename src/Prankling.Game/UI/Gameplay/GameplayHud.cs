@@ -85,7 +85,7 @@ public static class GameplayHud
         hud.PauseButton!.AddComponent<KeyShortcut>(k =>
         {
             k.Keys = new[] { Key.Escape };
-            k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive! };
+            k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive!, waiting };
         });
         return new Parts(hudManager, waiting, loading);
     }
