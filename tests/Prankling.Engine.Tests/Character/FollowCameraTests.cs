@@ -21,7 +21,6 @@ public class FollowCameraTests
                 c.Distance = 4f;
                 c.Height = 1f;
                 c.MinPitch = 0f; // level views keep the geometry simple
-                c.MinPitch = 0f;
                 c.Pitch = 0f;
                 c.Smoothing = 0f;
                 configure(c);
@@ -172,7 +171,7 @@ public class FollowCameraWallTests
                 c.Target = target;
                 c.Distance = 4f;
                 c.Height = 1f;
-                c.MinPitch = 0f;
+                c.MinPitch = 0f; // a level view keeps the geometry simple
                 c.Pitch = 0f;
                 c.Smoothing = smoothing;
                 c.ObstacleLayers = obstacleLayers;

@@ -63,6 +63,7 @@ public static class GameplayScene
         var hud = UI.Gameplay.GameplayHud.Build(ctx, manager, dadView);
         var clock = LevelClock.Build(ctx, hud.Hud.ui_overAll!.Transform);
 
+        manager.daddy = father;
         var container = ctx.Create("Levels");
         var levels = new List<LevelData>();
         for (int i = 0; i < LevelTable.Levels.Length; i++)

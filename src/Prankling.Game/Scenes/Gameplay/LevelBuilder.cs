@@ -26,6 +26,14 @@ public static class LevelBuilder
         data.playerStartPos = Point(ctx, "Baby Start", lt, spec.Baby.Position, spec.Baby.Yaw).Transform;
         data.daddyStartPos = Point(ctx, "Daddy Start", lt, spec.Father.Position, spec.Father.Yaw).Transform;
 
+        // The level sets the father's pace as it is switched on, before he first starts.
+        var dad = manager.daddy?.GetComponent<DaddyAiController>();
+        if (dad is not null)
+        {
+            level.AddComponent<OnEnableDisableEvents_Dravo>(e =>
+                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = spec.FatherSpeed, "Set the father's pace"));
+        }
+
         var triggersRoot = ctx.Create("Tasks", lt);
         for (int k = 0; k < spec.Tasks.Length; k++)
         {
