@@ -7,7 +7,7 @@ namespace Prankling.Game.Platform.AdNetwork;
 /// Where the house network lives in the scene graph: an object kept across scene loads that runs the
 /// network once a frame and holds what it shows, each in a canvas above every screen of the game. A
 /// full-screen ad covers the window with a backdrop that catches the pointer, so nothing under it can be
-/// pressed. Nothing is built or updated while no ad is on the screen.
+/// pressed, and holds the keys and sticks from the game under it. Nothing is built or updated while no ad is on the screen.
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
@@ -36,6 +36,8 @@ public sealed class HouseAdScreen : Component
     }
 
     protected override void Update() => network.Tick(Time.UnscaledDeltaTime);
+
+    protected override void OnDestroy() => Input.ReleaseWorldInput(this);
 
     // ---- banners and the medium rectangle --------------------------------------------------------
 
@@ -151,6 +153,7 @@ public sealed class HouseAdScreen : Component
         Label(close, "X", "X", new(0.5f, 0.5f), new(104, 104), default, 50, Color.White, bold: true);
 
         fullScreen = root;
+        Input.HoldWorldInput(this);
     }
 
     private void BuildCountdown(GameObject root)
@@ -199,6 +202,7 @@ public sealed class HouseAdScreen : Component
 
     internal void CloseFullScreen()
     {
+        Input.ReleaseWorldInput(this);
         if (fullScreen is null) return;
         fullScreen.SetActive(false);
         Destroy(fullScreen);

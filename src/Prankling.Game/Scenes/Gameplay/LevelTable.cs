@@ -49,23 +49,23 @@ public static class LevelTable
             new[] { V(-2.2f, -5.6f), V(-8.8f, -4.6f), V(-4f, -2.6f) },
             Shoes: V(-4f, -0.8f)),
         // 5: from the kitchen to the nursery and back to the bath.
-        new(new(3f, -0.5f, 0f), new(7.2f, -4f, 0f), 1.55f,
+        new(new(3f, -0.5f, 0f), new(7.2f, -4f, 0f), 1.5f,
             new[] { Prank.Juice, Prank.Apple, Prank.Carpet, Prank.Towel },
             new[] { V(3.4f, 3.2f), V(-8.8f, 2.6f), V(-9f, -5f), V(8.2f, 3.2f) },
             Magnet: V(-3f, 0.6f), Shoes: V(1f, -0.6f)),
         // 6: round the whole house.
-        new(new(-8f, 0f, 90f), new(6.5f, 4.4f, 180f), 1.65f,
+        new(new(-8f, 0f, 90f), new(6.5f, 4.4f, 180f), 1.55f,
             new[] { Prank.Carpet, Prank.Shirt, Prank.Machine, Prank.Banana, Prank.Phone },
             new[] { V(-7.8f, -7.2f), V(2.4f, -3f), V(-0.5f, 3f), V(9.3f, 6.6f) },
             Magnet: V(-2f, -2.6f), Shoes: V(5f, 0.6f)),
         // 7: against the clock.
-        new(new(8.5f, 0f, 270f), new(-6f, -4f, 0f), 1.75f,
+        new(new(8.5f, 0f, 270f), new(-6f, -4f, 0f), 1.6f,
             new[] { Prank.Towel, Prank.Phone, Prank.Juice, Prank.Banana, Prank.Apple },
             new[] { V(6f, 2.4f), V(1.6f, 3.1f), V(-3.3f, 4.6f), V(-8.8f, 7.3f) },
             Magnet: V(3f, 0.8f), Shoes: V(-1f, -0.6f), TimerSeconds: 240f),
         // 8: every trick in the book, with a fast father and a clock.
-        new(new(-5f, 0f, 0f), new(7.2f, -3.8f, 0f), 1.85f,
-            new[] { Prank.Apple, Prank.Banana, Prank.Juice, Prank.Phone, Prank.Shirt, Prank.Machine },
+        new(new(-5f, 0f, 0f), new(7.2f, -3.8f, 0f), 1.7f,
+            new[] { Prank.Apple, Prank.Banana, Prank.Juice, Prank.Shirt, Prank.Machine, Prank.Phone },
             new[] { V(-8.8f, 3f), V(3.3f, 2.3f), V(9.3f, 2f), V(1.5f, -3f), V(-2.4f, -2.6f) },
             Magnet: V(-3f, 0.6f), Shoes: V(4.5f, -0.6f), TimerSeconds: 300f),
     };

@@ -30,12 +30,11 @@ public static class GameplayHud
 
     private static readonly Color CoinGold = Color.FromHex("#FFC53D");
 
-    /// <summary>
-    /// What the level's scene wires to other components: the HUD, the interstitial's waiting panel, the level
-    /// clock (hidden; a level with a clock shows it) with its text and bar, and the loading screen.
-    /// </summary>
-    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, GameObject TimerPanel, Text TimerText, Slider TimerSlider,
-        Loading_Brisel Loading);
+    /// <summary>What the level's scene wires to other components: the HUD, the interstitial's waiting panel and the loading screen.</summary>
+    public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
+
+    /// <summary>Where the level clock goes on the overlay, under the coins: kept clear of every other piece.</summary>
+    public static readonly Placement ClockPlace = Placement.TopLeft(new Vector2(190, 70), new Vector2(102, 100));
 
     /// <param name="ctx">The scene being built.</param>
     /// <param name="manager">The level's game manager, which the action and power-up buttons call; when none is
@@ -88,7 +87,7 @@ public static class GameplayHud
             k.Keys = new[] { Key.Escape };
             k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive! };
         });
-        return new Parts(hudManager, waiting, hud.TimerPanel!, hud.TimerText!, hud.TimerSlider!, loading);
+        return new Parts(hudManager, waiting, loading);
     }
 
     /// <summary>What the builders hand each other while the manager does not exist yet.</summary>
@@ -97,9 +96,7 @@ public static class GameplayHud
         public UiManager_gameplay? Manager;
         public GameManager_Dravo? Game;
         public GameObject? Pause, Fail, Complete, Revive, Controls, DadCam, Instructions, Tips, DadAlert, Magnet, Shoes;
-        public GameObject? PauseButton, TimerPanel;
-        public Text? TimerText;
-        public Slider? TimerSlider;
+        public GameObject? PauseButton;
         public Button? Action;
         public Text? Instruction, Tip, Coins;
 
@@ -129,16 +126,7 @@ public static class GameplayHud
         hud.Coins = Ui.Label(coins.transform, "Coins", "0", Placement.Fill().Moved(new Vector2(24, 0)),
             Theme.Texts.Counter with { Size = 30f });
 
-        // The level clock under the coins, for the levels that have one.
-        var timer = Ui.Panel(overlay, "Timer", Placement.TopLeft(new Vector2(190, 70), new Vector2(102, 100)), Theme.Panels.Card);
-        hud.TimerText = Ui.Label(timer.transform, "Time", "00:00", Placement.Top(new Vector2(170, 40), 4f), Theme.Texts.Title with { Size = 30f });
-        hud.TimerSlider = Ui.Slider(timer.transform, "Time Left", Placement.Bottom(new Vector2(160, 12), 10f), 1f,
-            style: Theme.Slider with { Track = Theme.Palette.Sand, Fill = Theme.Palette.Coral, Handle = Theme.Palette.Coral.WithAlpha(0f) });
-        // A gauge, not a control: it must not take the pointer's drags.
-        hud.TimerSlider.Interactable = false;
-        hud.TimerSlider.DisabledColor = Color.White;
-        hud.TimerPanel = timer.gameObject;
-        timer.gameObject.SetActive(false);
+        // The room under the coins is kept for the level clock, which the levels with a time limit put there.
 
         // The instruction, top centre, with the task count at its right end.
         // It spans the room between the coins and the father's picture, whatever the window's shape.
@@ -283,7 +271,7 @@ public static class GameplayHud
         Coin(cash.transform, Placement.Left(new Vector2(38, 38), 10f));
         var cashText = Ui.Label(cash.transform, "Cash Earned", "0", Placement.Fill().Moved(new Vector2(20, 0)), Theme.Texts.Counter with { Size = 28f });
 
-        var congrats = Ui.Panel(c, "Congrats", Placement.Top(new Vector2(420, 54), 156f), Theme.Panels.Tag with { Color = Theme.Palette.Orange });
+        var congrats = Ui.Panel(c, "Congrats", Placement.Top(new Vector2(420, 48), 150f), Theme.Panels.Tag with { Color = Theme.Palette.Orange });
         Ui.Label(congrats.transform, "Text", "Bonus collected!", Placement.Fill(), Theme.Texts.OnColor with { Size = 26f });
         congrats.gameObject.SetActive(false);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Ads;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling.Game.UI.Gameplay.Preview;
@@ -16,6 +18,11 @@ public static class HudPreviewScene
 
     public static void Build(SceneContext ctx)
     {
+        // The hub normally comes from the first scene; opened on its own, the preview brings one, so its
+        // buttons ask for real advertisements of the house network.
+        var hub = Gigglenook_AdManager.Instance;
+        if (!hub.Alive() || hub!.Runtime != ctx.Runtime) ServiceHub.Create(ctx);
+
         var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
         settings.AmbientColor = Color.FromHex("#7D86A6");
         settings.GroundAmbientColor = Color.FromHex("#8C6A58");
@@ -42,13 +49,8 @@ public static class HudPreviewScene
         pip.TargetTexture = new RenderTexture(256, 168, "FatherView");
         pip.TextureUpdateInterval = 2;
 
-        var parts = GameplayHud.Build(ctx, fatherView: pip.TargetTexture);
-        // A level with a clock: 4:59 of 5:00 left.
-        parts.TimerPanel.SetActive(true);
-        parts.TimerText.Value = "04:59";
-        parts.TimerSlider.MaxValue = 300f;
-        parts.TimerSlider.Value = 299f;
-        ctx.Create("Preview").AddComponent<HudPreview>(p => p.Hud = parts.Hud);
+        var hud = GameplayHud.Build(ctx, fatherView: pip.TargetTexture).Hud;
+        ctx.Create("Preview").AddComponent<HudPreview>(p => p.Hud = hud);
     }
 
     private static void Block(SceneContext ctx, string name, Vector3 position, Vector3 size, Color color)
@@ -77,6 +79,14 @@ public sealed class HudPreview : Component
     private float started = -1f;
 
     public UiManager_gameplay? Hud { get; set; }
+
+    /// <summary>Starts the ad driver as the connectivity check would, unless the network is up already.</summary>
+    protected override void Start()
+    {
+        if (AdNetworks.House(Runtime) is { IsInitialized: true }) return;
+        var hub = Gigglenook_AdManager.Instance;
+        if (hub.Alive() && hub!.OrvaneAdManager is { } driver) StartRoutine(driver.wait());
+    }
 
     protected override void Update()
     {
