@@ -22,7 +22,7 @@ public class WholeRoadTests
     private const int Levels = 10;
     private const int BoughtCharacter = 1;
 
-    [SkippableFact]
+    [Fact]
     public void AFreshPlayerGoesFromLaunchToTheTenthLevelAndEverythingStoredAndReportedAddsUp()
     {
         string dir = Directory.CreateTempSubdirectory("prankling-road-").FullName;
@@ -264,9 +264,8 @@ public class WholeRoadTests
 
             float until = Host.Time.GameTime + 400f;
             while (!hud.pnl_levelComplete.ActiveInHierarchy && !StuckInACatch(gm, hud) && Host.Time.GameTime < until) Host.Step();
-            Skip.If(StuckInACatch(gm, hud), $"level {level + 1}: the father holds the baby and no revive is offered");
-            // The autopilot is still being tuned to a father who walks: a level it cannot finish ends the road here.
-            Skip.IfNot(hud.pnl_levelComplete.ActiveInHierarchy, $"the autopilot did not finish level {level + 1} in 400 s");
+            Assert.False(StuckInACatch(gm, hud), $"level {level + 1}: the father holds the baby and no revive is offered");
+            Assert.True(hud.pnl_levelComplete.ActiveInHierarchy, $"the autopilot did not finish level {level + 1} in 400 s");
             TasksSoFar(gm.currentLevelData!.ary_actionTriggers.Count);
             ExpectedReports.Add("GameComplete_Screen");
             ExpectedReports.Add($"Level{level + 1}End");
