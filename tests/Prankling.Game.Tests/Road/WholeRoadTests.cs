@@ -22,7 +22,7 @@ public class WholeRoadTests
     private const int Levels = 10;
     private const int BoughtCharacter = 1;
 
-    [SkippableFact]
+    [Fact]
     public void AFreshPlayerGoesFromLaunchToTheTenthLevelAndEverythingStoredAndReportedAddsUp()
     {
         string dir = Directory.CreateTempSubdirectory("prankling-road-").FullName;
@@ -45,7 +45,7 @@ public class WholeRoadTests
             Assert.Equal(1f, reopened.GetFloat(GameConfigration.gameSound));
             Assert.Equal(1f, reopened.GetFloat(GameConfigration.gameMusic));
             // Each of the first levels unlocked the next; the replays after the last one unlock nothing.
-            Assert.Equal(levelCount, reopened.GetInt(GameConfigration.unlockedLevels));
+            Assert.Equal(Math.Min(Levels, levelCount), reopened.GetInt(GameConfigration.unlockedLevels));
             Assert.Equal(road.ExpectedNextLevel(), reopened.GetInt(GameConfigration.selectedLevel));
             Assert.Equal(BoughtCharacter, reopened.GetInt(GameConfigration.selectedCharacter));
             Assert.Equal(1, reopened.GetInt(GameConfigration.selectedCharacter + "0"));
@@ -54,7 +54,7 @@ public class WholeRoadTests
             Assert.Equal(road.DailyAmount + road.CoinsPickedUp + road.Bonus - road.Price, reopened.GetInt(GameConfigration.playerCoins));
             Assert.Equal(0, reopened.GetInt(GameConfigration.showAd));
             // The unlock meter was shown at each of the ten ends: half, full, and round again.
-            Assert.Equal(1f, reopened.GetFloat("gunsFiller"));
+            Assert.Equal(Levels % 2 == 0 ? 1f : 0.5f, reopened.GetFloat("gunsFiller"));
             Assert.Empty(storeLines.Errors);
 
             // The reports of the road, in order, as analytics.db holds them.
@@ -143,6 +143,7 @@ public class WholeRoadTests
             Click(Host.Find("Accept")!.GetComponent<Button>()!);
             Host.StepUntil(() => Scene == "MainMenu", maxSeconds: 10f);
             Host.Step(2);
+            ExpectedReports.Add("Main_Menu_Screen");
 
             // The daily window opens by itself on the first day: claim it.
             var menu = UiManager_MainMenu.instance!;
@@ -150,6 +151,7 @@ public class WholeRoadTests
             Host.StepUntil(() => daily.claimButton!.IsShown, maxSeconds: 5f);
             DailyAmount = DailyRewardCalendar.Instance.GetReward(1).Amount;
             Click(daily.claimButton!);
+            ExpectedReports.Add("User recieved day 1 reward");
             Assert.Equal(DailyAmount, Host.Store.GetInt(GameConfigration.playerCoins));
             daily.Close();
             Host.Step();
@@ -165,6 +167,7 @@ public class WholeRoadTests
                     Click(ButtonNamed("Home", UiManager_gameplay.instance.pnl_pause));
                     Host.StepUntil(() => Scene == "MainMenu", maxSeconds: 10f);
                     Host.Step(2);
+                    ExpectedReports.Add("Main_Menu_Screen");
                     Assert.True(Host.Store.GetInt(GameConfigration.playerCoins) >= Prankling.Game.Scenes.MainMenu.MainMenuScene.Prices[BoughtCharacter]);
                     EnterLevelFromMenu(Host.Store.GetInt(GameConfigration.selectedLevel), buy: true);
                 }
@@ -190,16 +193,21 @@ public class WholeRoadTests
         {
             var menu = UiManager_MainMenu.instance!;
             Click(menu.btn_play!);
+            ExpectedReports.Add("LevelSelection_Screen");
             Click(menu.levelsButtons[level]);
+            ExpectedReports.Add($"Level_{level} Selected");
+            ExpectedReports.Add("Caharcter_Selection_Screen");
             Host.StepSeconds(0.6f);
             if (buy)
             {
                 Price = Prankling.Game.Scenes.MainMenu.MainMenuScene.Prices[BoughtCharacter];
                 Click(menu.screens[(int)ScreensTypes.CharacterSelection].GetComponentsInChildren<Button>().Single(b => b.name == "Entry " + BoughtCharacter));
                 Click(menu.btn_characterCoinsUnlock!);
+                ExpectedReports.Add($"Character_{BoughtCharacter}_Purchased_with_Coins");
                 Assert.Equal(BoughtCharacter, Host.Store.GetInt(GameConfigration.selectedCharacter));
             }
             Click(menu.btn_characterNextScreen!);
+            ExpectedReports.Add("User_Switching_to_Gameplay");
             Host.StepUntil(() => Scene == "Gameplay" && GameManager_Dravo.instance?.currentLevelData is not null, maxSeconds: 10f);
         }
 
@@ -219,6 +227,14 @@ public class WholeRoadTests
             int level = gm.selectedLevelPref;
             if (n > 1) Assert.Equal(lastStoredNext, level);
             played.Add(level);
+            ExpectedReports.Add("Gameplay_Screen");
+            ExpectedReports.Add($"Level{level + 1}Start");
+            int tasksReported = 0;
+            void TasksSoFar(int upTo)
+            {
+                // The digit 1 follows the task's index in the report's name.
+                for (; tasksReported < upTo; tasksReported++) ExpectedReports.Add($"Level_{level}_Task_{tasksReported}1_Completed");
+            }
             Host.Step(2);
 
             if (n == 1)
@@ -228,6 +244,7 @@ public class WholeRoadTests
                 Click(Host.Find("Pause Button")!.GetComponent<Button>()!);
                 Host.Step(5);
                 Assert.Equal(0f, Host.Time.TimeScale);
+                ExpectedReports.Add("GamePasued_Screen");
                 Click(ButtonNamed("Resume", hud.pnl_pause));
                 Assert.Equal(1f, Host.Time.TimeScale);
             }
@@ -239,15 +256,19 @@ public class WholeRoadTests
                 Host.StepUntil(() => hud.pnl_revive.ActiveInHierarchy, maxSeconds: 120f);
                 Click(ButtonNamed("Revive Ad", hud.pnl_revive));
                 Host.StepUntil(() => !hud.pnl_revive.ActiveInHierarchy, maxSeconds: 20f);
+                TasksSoFar(gm.currentLevelActionTriggerIndex);
+                ExpectedReports.Add("User_Revived_with_Ad");
                 Assert.False(hud.pnl_levelFail.ActiveSelf);
                 hands.Autopilot = true;
             }
 
             float until = Host.Time.GameTime + 400f;
             while (!hud.pnl_levelComplete.ActiveInHierarchy && !StuckInACatch(gm, hud) && Host.Time.GameTime < until) Host.Step();
-            Skip.If(StuckInACatch(gm, hud), $"level {level + 1}: the father holds the baby and no revive is offered");
-            // The autopilot is still being tuned to a father who walks: a level it cannot finish ends the road here.
-            Skip.IfNot(hud.pnl_levelComplete.ActiveInHierarchy, $"the autopilot did not finish level {level + 1} in 400 s");
+            Assert.False(StuckInACatch(gm, hud), $"level {level + 1}: the father holds the baby and no revive is offered");
+            Assert.True(hud.pnl_levelComplete.ActiveInHierarchy, $"the autopilot did not finish level {level + 1} in 400 s");
+            TasksSoFar(gm.currentLevelData!.ary_actionTriggers.Count);
+            ExpectedReports.Add("GameComplete_Screen");
+            ExpectedReports.Add($"Level{level + 1}End");
             CoinsPickedUp += TakenCoins();
             lastStoredNext = Host.Store.GetInt(GameConfigration.selectedLevel);
             if (level == LevelTable.Levels.Length - 1) Assert.InRange(lastStoredNext, 0, level);
@@ -255,7 +276,12 @@ public class WholeRoadTests
             // The unlock meter comes with the complete panel: let it run, then close it.
             var complete = hud.pnl_levelComplete;
             Host.StepUntil(() => Shown(complete, "Exit") || Shown(complete, "Decline"), maxSeconds: 15f);
-            Click(Shown(complete, "Exit") ? ButtonNamed("Exit", complete) : ButtonNamed("Decline", complete));
+            if (Shown(complete, "Exit")) Click(ButtonNamed("Exit", complete));
+            else
+            {
+                Click(ButtonNamed("Decline", complete));
+                ExpectedReports.Add("User_did_not_claim_unlock_characted_reward");
+            }
             if (n == 3)
             {
                 // The bonus meter: the amount it points at when the ad is asked for is what the ad pays.
