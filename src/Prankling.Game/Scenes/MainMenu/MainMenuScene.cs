@@ -16,7 +16,8 @@ namespace Prankling.Game.Scenes.MainMenu;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
-    public const int LevelCount = 10;
+    /// <summary>One button per level of the house.</summary>
+    public static int LevelCount => Gameplay.LevelTable.Levels.Length;
 
     /// <summary>Coins per character; the first is owned from the start.</summary>
     public static readonly int[] Prices = { 0, 500, 800, 1200, 1800, 2500 };
@@ -185,11 +186,15 @@ public static class MainMenuScene
         var grid = Node(ctx, card, "Grid", new(0.5f, 0.5f), new(960, 400), new(0, -34)).Transform;
         var faces = new[] { Orange, Mint, Sky, Berry, Coral };
         menu.levelsButtons = new Button[LevelCount];
+        // Two rows, centred in the grid.
+        int columns = (LevelCount + 1) / 2;
+        float step = Math.Min(197f, (960f - 172f) / Math.Max(1, columns - 1)) + (columns < 5 ? 40f : 0f);
+        float left = (960f - ((columns - 1) * step + 172f)) / 2f;
         for (int i = 0; i < LevelCount; i++)
         {
             int index = i;
-            int col = i % 5, rowIndex = i / 5;
-            var go = Node(ctx, grid, "Level " + (i + 1), new(0f, 1f), new(172, 172), new(col * 197f, -rowIndex * 206f), new(0f, 1f));
+            int col = i % columns, rowIndex = i / columns;
+            var go = Node(ctx, grid, "Level " + (i + 1), new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f));
             go.AddComponent<Image>(im => { im.Color = faces[index % faces.Length]; im.CornerRadius = 36; });
             var button = go.AddComponent<Button>();
             button.Interactable = false;
