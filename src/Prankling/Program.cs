@@ -257,6 +257,7 @@ public static class Program
         sounds.Wait();
         var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);
         using var signals = QuitOnSignals(runtime);
+        ReportStartUp(host, runtime, log);
         try
         {
             return host.Run(runtime);
@@ -267,6 +268,31 @@ public static class Program
             AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
+    }
+
+    /// <summary>
+    /// Logs, once each, how long after the process started the first frame and the main menu's first frame
+    /// were on screen: the start-up benchmark reads these two lines.
+    /// </summary>
+    private static void ReportStartUp(DesktopHost host, Runtime runtime, EngineLog log)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        bool first = false, menu = false;
+        host.FrameMeasured += _ =>
+        {
+            if (first && menu) return;
+            double ms = (DateTime.UtcNow - processStart).TotalMilliseconds;
+            if (!first)
+            {
+                first = true;
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: first frame drawn {ms:0} ms after process start."));
+            }
+            if (!menu && runtime.Scenes.ActiveScene.Name == Game.Scenes.MainMenu.MainMenuScene.Name)
+            {
+                menu = true;
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main menu's first frame drawn {ms:0} ms after process start."));
+            }
+        };
     }
 
     /// <summary>Game time per frame of a headless run that is not on the real clock.</summary>

@@ -50,7 +50,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
     private readonly List<LineRenderer> lines = new();
-    private readonly List<GameObject> roots = new();
     private RenderTexture2D offscreen;
     private EdgeFilter? edgeFilter;
     private Texture2D white;
@@ -245,11 +244,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (r.Model is not null) { if (drawOpaque) DrawModel(r); continue; }
             if (r.Shape == PrimitiveShape.None || !drawOpaque) continue;
             var world = r.transform.LocalToWorld;
-            var key = (r.Shape, mat, coarse || Shapes.IsSmall(world));
-            if (!batches.TryGetValue(key, out var batch))
+            bool small = coarse || Shapes.IsSmall(world);
+            // The batch of last frame, kept on the renderer, unless its shape, material or detail changed.
+            var slot = r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
+            var batch = (coarse ? slot.CoarseBatch : slot.FineBatch) as Batch;
+            if (batch is null || batch.Shape != r.Shape || !ReferenceEquals(batch.Material, mat) || batch.Coarse != small)
             {
-                batch = new Batch(r.Shape, mat, key.Item3);
-                batches[key] = batch;
+                var key = (r.Shape, mat, small);
+                if (!batches.TryGetValue(key, out batch))
+                {
+                    batch = new Batch(r.Shape, mat, small);
+                    batches[key] = batch;
+                }
+                if (coarse) slot.CoarseBatch = batch;
+                else slot.FineBatch = batch;
             }
             if (batch.Count == 0) usedBatches.Add(batch);
             batch.Add(Coordinates.ToView(world));
@@ -389,20 +397,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private void CollectLines(Runtime runtime)
     {
+        // Line renderers register like mesh renderers: no walk of the scene tree each frame.
         lines.Clear();
-        roots.Clear();
-        runtime.Scenes.AddAllRoots(roots);
-        foreach (var root in roots) Collect(root);
-
-        void Collect(GameObject go)
-        {
-            if (!go.ActiveInHierarchy) return;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is LineRenderer lr && lr.Enabled && !lr.IsDestroyed) lines.Add(lr);
-            var t = go.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
-        }
+        var all = runtime.Rendering.Lines;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) lines.Add(all[i]);
     }
 
     private void DrawLines()

@@ -47,30 +47,34 @@ public sealed class FollowCamera : Component
     /// <summary>Closest the camera comes to the point it looks at.</summary>
     public float MinDistance { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Steepest the camera rises to when a wall would bring it closer than <see cref="ComfortDistance"/>: over
+    /// a room without a ceiling, looking down past the wall beats looking at the back of the target's head.
+    /// Equal to <see cref="Pitch"/> or below it, the camera only comes in.
+    /// </summary>
+    public float MaxRisePitch { get; set; } = 82f;
+
+    /// <summary>Share of <see cref="Distance"/> below which the camera rises rather than coming in further.</summary>
+    public float ComfortDistance { get; set; } = 0.75f;
+
+    private const float RiseStep = 6f;
+
     /// <summary>Where the camera wants to be this frame, in world space.</summary>
-    public Vector3 DesiredPosition
-    {
-        get
-        {
-            var pivot = Pivot;
-            return pivot - Vector3.Transform(Vector3.UnitZ, ViewRotation) * Distance;
-        }
-    }
+    public Vector3 DesiredPosition => DesiredAt(Pitch);
+
+    private Vector3 DesiredAt(float pitch) => Pivot - Vector3.Transform(Vector3.UnitZ, ViewRotation(pitch)) * Distance;
 
     private Vector3 Pivot => (Target?.Position ?? transform.Position) + new Vector3(0f, Height, 0f);
 
-    private Quaternion ViewRotation
+    private Quaternion ViewRotation(float pitch)
     {
-        get
+        float frame = 0f;
+        if (transform.Parent is { } parent)
         {
-            float frame = 0f;
-            if (transform.Parent is { } parent)
-            {
-                var f = MathX.Flat(parent.Forward);
-                if (f.LengthSquared() > 1e-8f) frame = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
-            }
-            return MathX.Euler(Pitch, frame + Yaw, 0f);
+            var f = MathX.Flat(parent.Forward);
+            if (f.LengthSquared() > 1e-8f) frame = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
         }
+        return MathX.Euler(pitch, frame + Yaw, 0f);
     }
 
     protected internal override void Start() => Snap();
@@ -147,6 +151,18 @@ public sealed class FollowCamera : Component
     {
         var desired = DesiredPosition;
         float clear = ClearDistance(desired);
+        float comfort = Distance * ComfortDistance;
+        // Blocked close by: rise in steps until the view is clear far enough, keeping the clearest found.
+        for (float p = Pitch + RiseStep; clear < comfort && p <= MaxRisePitch + 1e-3f; p += RiseStep)
+        {
+            var higher = DesiredAt(p);
+            float c = ClearDistance(higher);
+            if (c > clear)
+            {
+                desired = higher;
+                clear = c;
+            }
+        }
         var pivot = Pivot;
         var wanted = clear < float.PositiveInfinity ? pivot + Vector3.Normalize(desired - pivot) * clear : desired;
         var pos = Vector3.Lerp(transform.Position, wanted, MathX.Clamp01(k));

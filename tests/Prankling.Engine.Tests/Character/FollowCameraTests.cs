@@ -149,3 +149,88 @@ public class FollowCameraTests
         Near(cam.DesiredPosition, cam.transform.Position, 0.01f);
     }
 }
+
+public class FollowCameraWallTests
+{
+    private const int WallLayer = 9;
+
+    /// <summary>A target at (0,0,0) looked at from 4 m behind (z = -4) at eye height, a wall across the view at z = -2.</summary>
+    private static (HeadlessHost Host, FollowCamera Camera, GameObject Wall) Build(int obstacleLayers, int wallLayer = WallLayer, float maxRise = 82f, float smoothing = 0f)
+    {
+        FollowCamera cam = null!;
+        GameObject wall = null!;
+        var host = new HeadlessHost().AddScene("S", ctx =>
+        {
+            var target = ctx.Create("Baby").Transform;
+            wall = ctx.Create("Wall");
+            wall.Layer = wallLayer;
+            wall.Transform.Position = new Vector3(0f, 1f, -2f);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 0.2f));
+            cam = ctx.Create("Camera").AddComponent<FollowCamera>(c =>
+            {
+                c.Target = target;
+                c.Distance = 4f;
+                c.Height = 1f;
+                c.MinPitch = -10f;
+                c.Pitch = 0f;
+                c.Smoothing = smoothing;
+                c.ObstacleLayers = obstacleLayers;
+                c.MaxRisePitch = maxRise;
+            });
+        });
+        host.Load("S").Step(2);
+        return (host, cam, wall);
+    }
+
+    /// <summary>Whether a wall stands between the camera and the point it looks at.</summary>
+    private static bool Hidden(HeadlessHost host, FollowCamera cam)
+    {
+        var pivot = new Vector3(0f, 1f, 0f);
+        var to = cam.transform.Position - pivot;
+        return host.Runtime.Physics.Raycast(pivot, to, out _, to.Length(), 1 << WallLayer, hitTriggers: false);
+    }
+
+    public static TheoryData<int, int, float, string> Cases => new()
+    {
+        { 1 << WallLayer, WallLayer, 82f, "rises" },
+        { 1 << WallLayer, WallLayer, 0f, "comes in" },
+        { 0, WallLayer, 82f, "stays" },
+        { 1 << WallLayer, 0, 82f, "stays" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void KeepsTheTargetInViewPastWallsOnItsLayers(int layers, int wallLayer, float maxRise, string expected)
+    {
+        var (host, cam, _) = Build(layers, wallLayer, maxRise);
+        var p = cam.transform.Position;
+        switch (expected)
+        {
+            case "rises":
+                // Over the wall's top (2.5 m), looking down past it, no nearer than it has to be.
+                Assert.False(Hidden(host, cam));
+                Assert.True(p.Y > 2.5f, $"camera at {p}");
+                Assert.True(Vector3.Distance(p, new Vector3(0f, 1f, 0f)) >= cam.Distance * cam.ComfortDistance - 1e-3f, $"camera at {p}");
+                break;
+            case "comes in":
+                // The wall's near face is at z = -1.9; the camera keeps its margin in front of it.
+                Assert.False(Hidden(host, cam));
+                Assert.InRange(p.Z, -1.9f + cam.WallMargin - 0.05f, -1.2f);
+                break;
+            default:
+                Assert.True(MathF.Abs(p.Z + 4f) < 1e-3f && MathF.Abs(p.Y - 1f) < 1e-3f, $"camera at {p}");
+                break;
+        }
+    }
+
+    [Fact]
+    public void PullsInAtOnceEvenWhileSmoothingAndGoesBackOutWhenTheWallIsGone()
+    {
+        var (host, cam, wall) = Build(1 << WallLayer, maxRise: 0f, smoothing: 2f);
+        Assert.False(Hidden(host, cam), $"camera at {cam.transform.Position} is behind the wall");
+
+        wall.SetActive(false);
+        host.Step(240);
+        Assert.Equal(-4f, cam.transform.Position.Z, 2);
+    }
+}

@@ -223,6 +223,25 @@ public class HouseAdNetworkTests
         Assert.True(house.IsReady(AdFormat.Interstitial, ids.Applovin_Intertial_adUnitId));
     }
 
+    [Fact]
+    public void AShownBannerRefreshesEveryThirtySecondsAndKeepsItsCreativeWhileOfflineRetryingEveryTen()
+    {
+        var f = AdsFixture.OnHouse();
+        var banner = f.Ids.Applovin_MainMenu_Banner_adUnitId;
+        int loads = 0, failures = 0;
+        f.House.Reports(AdFormat.Banner).Loaded += (unit, _) => loads += unit == banner ? 1 : 0;
+        f.House.Reports(AdFormat.Banner).LoadFailed += (unit, _) => failures += unit == banner ? 1 : 0;
+        f.Hub.Applovin_Show_MainMenu_Banner_Ad();
+        f.Host.StepSeconds(61f);
+        Assert.Equal(2, loads);
+
+        ((FakeNetwork)f.Host.Runtime.Device.Network).Reachability = NetworkReachability.NotReachable;
+        f.Host.StepSeconds(60f);
+        Assert.Equal(3, failures); // at the next refresh, then every 10 s
+        Assert.True(f.House.View(banner)!.Loaded);
+        Assert.True(f.Host.Find($"Banner {banner}")!.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(AdFormat.Interstitial)]
     [InlineData(AdFormat.Rewarded)]

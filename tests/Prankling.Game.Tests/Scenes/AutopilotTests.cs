@@ -8,7 +8,7 @@ using Prankling.Game.UI.Gameplay;
 namespace Prankling.Game.Tests.Scenes;
 
 [Collection("Scenes")]
-public class AutopilotTests
+public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Levels()
     {
@@ -40,6 +40,7 @@ public class AutopilotTests
             host.StepUntil(() => complete.ActiveInHierarchy, maxSeconds: 300f);
             double took = host.Time.GameTime - started;
 
+            output.WriteLine($"{GameplayScene.LevelName(level)}: complete panel after {took:F1} s of game time");
             Assert.InRange(took, 20.0, 240.0);
             Assert.Equal(level + 1, store.GetInt(GameConfigration.unlockedLevels));
             int next = store.GetInt(GameConfigration.selectedLevel);

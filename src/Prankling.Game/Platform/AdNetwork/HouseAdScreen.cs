@@ -143,7 +143,7 @@ public sealed class HouseAdScreen : Component
         countdownBar = null;
         shownSeconds = -1;
         if (ad.Format == AdFormat.Rewarded) BuildCountdown(root);
-        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(root);
+        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(root, creative);
 
         var close = Node("Close", root.Transform);
         close.AddComponent<UiRect>(r => r.Place(new(1, 1), new(104, 104), new(-36, -36), new(1, 1)));
@@ -173,7 +173,7 @@ public sealed class HouseAdScreen : Component
         countdown = Label(pill, "Text", CountdownTexts[^1], new(0.5f, 0.5f), new(740, 70), new(0, 6), 38, Color.White, bold: true);
     }
 
-    private void BuildContinueBar(GameObject root)
+    private void BuildContinueBar(GameObject root, HouseAdCreative creative)
     {
         var bar = Node("Continue", root.Transform);
         bar.AddComponent<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new(1, 0); r.Pivot = new(0.5f, 0); r.SizeDelta = new(0, 120); });
@@ -181,8 +181,7 @@ public sealed class HouseAdScreen : Component
         var go = bar.AddComponent<Button>();
         go.OnClick.AddListener(network.Close);
         Label(bar, "Text", "Continue to Prankling  >", new(0.5f, 0.5f), new(1200, 90), default, 44, Color.White, bold: true);
-        Label(root, "Welcome", "Welcome back! A word from our friends:", new(0.5f, 1), new(1400, 70), new(0, -70), 40, Color.White, bold: true)
-            .Color = Color.FromHex("#3D2C5C");
+        Label(root, "Welcome", "Welcome back! A word from our friends:", new(0.5f, 1), new(1400, 70), new(0, -70), 40, creative.Ink, bold: true);
     }
 
     internal void ShowCountdown(double remaining, double total)

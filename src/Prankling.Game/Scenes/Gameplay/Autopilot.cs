@@ -27,9 +27,16 @@ public sealed class Autopilot : IInputDriver
 
     public const float ReplanSeconds = 0.2f;
     public const float CornerReach = 0.35f;
-    public const float FatherComfort = 2.2f;
+    public const float FatherComfort = 2.6f;
+    public const float FleeUntil = 4.5f;
+    public const float FleeRadius = 5.5f;
 
     private readonly NavMeshPath path = new();
+    private readonly NavMeshPath fleePath = new();
+    private readonly NavMeshPath scratch = new();
+    private bool fleeing;
+    private float fleeReplan;
+    private int fleeCorner;
     private readonly List<Button> buttons = new();
     private float replan;
     private int corner;
@@ -72,7 +79,8 @@ public sealed class Autopilot : IInputDriver
         if (controller is null || controller.IsPerformingAction) return;
 
         // In the zone: press the action button as a player taps it.
-        if (hud.btn_action is { } action && action.gameObject.ActiveInHierarchy && gm.currentActionObject == live && InZone(baby, live))
+        if (hud.btn_action is { } action && action.gameObject.ActiveInHierarchy && gm.currentActionObject == live && InZone(baby, live)
+            && !FatherWithin(gm, baby.Transform.Position, SafeToAct(gm)))
         {
             if (pressCooldown <= 0f)
             {
@@ -88,6 +96,16 @@ public sealed class Autopilot : IInputDriver
         dir = AvoidFather(gm, baby.Transform.Position, dir);
         input.MoveStick = ToStick(controller, dir);
     }
+
+    /// <summary>How far the father must be for the baby to finish an action before he arrives.</summary>
+    private static float SafeToAct(GameManager_Dravo gm)
+    {
+        float speed = gm.daddy?.GetComponent<NavMeshAgent>()?.Speed ?? 0f;
+        return 1.2f + speed * 1.4f;
+    }
+
+    private static bool FatherWithin(GameManager_Dravo gm, Vector3 at, float metres) =>
+        gm.daddy is { ActiveInHierarchy: true } dad && !IsHolding(dad) && MathX.Flat(dad.Transform.Position - at).Length() < metres;
 
     private static bool InZone(GameObject baby, GameObject zone)
     {
@@ -117,27 +135,98 @@ public sealed class Autopilot : IInputDriver
     private Vector3 AvoidFather(GameManager_Dravo gm, Vector3 at, Vector3 dir)
     {
         var dad = gm.daddy;
-        if (dad is null || !dad.ActiveInHierarchy || dir.LengthSquared() < 1e-6f) return dir;
+        if (dad is null || !dad.ActiveInHierarchy || dir.LengthSquared() < 1e-6f || IsHolding(dad))
+        {
+            fleeing = false;
+            return dir;
+        }
         var away = MathX.Flat(at - dad.Transform.Position);
         float dist = away.Length();
-        if (dist < 4f && shoesCooldown <= 0f)
+        if (dist < 3f && shoesCooldown <= 0f)
         {
             // Space is the running shoes' key.
             shoesCooldown = 21f;
             input.TapKey(Key.Space);
         }
-        if (dist > FatherComfort || dist < 1e-4f) return dir;
-        var d = Vector3.Normalize(dir);
-        var a = away / dist;
-        // Heading at him: turn to the side that leads away, keeping some of the way forward.
-        if (Vector3.Dot(d, -a) > 0.3f)
-        {
-            var side = new Vector3(a.Z, 0f, -a.X);
-            if (Vector3.Dot(side, d) < 0f) side = -side;
-            return Vector3.Normalize(side * 0.8f + a * 0.6f + d * 0.2f);
-        }
-        return dir;
+        var toDad = dist > 1e-4f ? -away / dist : Vector3.UnitX;
+        bool headingAtHim = Vector3.Dot(Vector3.Normalize(dir), toDad) > 0.2f;
+        // The way ahead runs past him: keep away until it is clear.
+        bool wayBlocked = dist < 7f && PassesNear(path, at, dad.Transform.Position, 1.8f);
+        if (!fleeing && ((dist < FatherComfort && (headingAtHim || dist < 1.4f)) || (wayBlocked && dist < 4.5f))) fleeing = true;
+        if (fleeing && dist > FleeUntil && !wayBlocked) fleeing = false;
+        if (!fleeing) return dir;
+        return Flee(at, dad.Transform.Position);
     }
+
+    /// <summary>Whether the rest of the way (from the baby on) comes within <paramref name="radius"/> of a point.</summary>
+    private static bool PassesNear(NavMeshPath way, Vector3 from, Vector3 point, float radius)
+    {
+        var c = way.Corners;
+        if (c.Count < 2) return false;
+        var prev = from;
+        for (int i = 1; i < c.Count; i++)
+        {
+            if (SegmentDistance(prev, c[i], point) < radius) return true;
+            prev = c[i];
+        }
+        return false;
+    }
+
+    private static float SegmentDistance(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = MathX.Flat(b - a);
+        var ap = MathX.Flat(p - a);
+        float len = ab.LengthSquared();
+        float t = len < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / len, 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+
+    /// <summary>Whether the father is busy with a catch (the chase has stopped).</summary>
+    private static bool IsHolding(GameObject dad) => dad.GetComponent<DaddyAiController>() is { isInRange: true };
+
+    /// <summary>
+    /// The way to the room the baby reaches well before the father: of the house's rooms and hallway ends, the
+    /// one where the baby's walk is shortest against his. It keeps a choice for a moment, so it does not dither.
+    /// </summary>
+    private Vector3 Flee(Vector3 at, Vector3 dad)
+    {
+        fleeReplan -= Time.DeltaTime;
+        if (fleeReplan <= 0f || fleePath.Corners.Count < 2)
+        {
+            fleeReplan = 1.5f;
+            float best = float.NegativeInfinity;
+            fleePath.ClearCorners();
+            foreach (var spot in Havens)
+            {
+                if (MathX.Flat(spot - at).Length() < 1.5f) continue;
+                if (!Runtime.Navigation.CalculatePath(dad, spot, scratch) || scratch.Corners.Count < 2) continue;
+                float his = scratch.Length;
+                if (!Runtime.Navigation.CalculatePath(at, spot, scratch) || scratch.Corners.Count < 2) continue;
+                // A way that runs into his arms is no way out.
+                if (PassesNear(scratch, at, dad, 1.3f)) continue;
+                float score = his - scratch.Length * (1f / 0.65f);
+                if (score > best)
+                {
+                    best = score;
+                    fleePath.ClearCorners();
+                    fleePath.Corners.AddRange(scratch.Corners);
+                }
+            }
+            fleeCorner = 1;
+            if (fleePath.Corners.Count < 2) return MathX.Flat(at - dad);
+        }
+        while (fleeCorner < fleePath.Corners.Count - 1 && MathX.Flat(fleePath.Corners[fleeCorner] - at).Length() < CornerReach) fleeCorner++;
+        var d = MathX.Flat(fleePath.Corners[Math.Min(fleeCorner, fleePath.Corners.Count - 1)] - at);
+        if (d.LengthSquared() < 0.04f) fleeReplan = 0f;
+        return d.LengthSquared() < 0.01f ? MathX.Flat(at - dad) : d;
+    }
+
+    /// <summary>Places to run to: the middle of every room and both ends of the hallway.</summary>
+    private static readonly Vector3[] Havens =
+    {
+        new(-5f, 0f, 6.5f), new(0.5f, 0f, 2.6f), new(6.6f, 0f, 3.6f), new(-8.5f, 0f, 0f), new(0f, 0f, 0f), new(8.5f, 0f, 0f),
+        new(-6.5f, 0f, -4f), new(0f, 0f, -4.2f), new(5.5f, 0f, -3.5f), new(-8.5f, 0f, 2.6f), new(-3f, 0f, 3f),
+    };
 
     /// <summary>The stick tilt that makes the controller run along <paramref name="dir"/> in its camera's frame.</summary>
     private static Vector2 ToStick(ThirdPersonController controller, Vector3 dir)

@@ -60,12 +60,14 @@ public static class GameplayScene
         completeCam.SetActive(false);
 
         var props = BuildProps(ctx, handler);
-        var hud = GameplayHud.Build(ctx, manager, dadView);
+        var hud = UI.Gameplay.GameplayHud.Build(ctx, manager, dadView);
+        var clock = LevelClock.Build(ctx, hud.Hud.ui_overAll!.Transform);
 
+        manager.daddy = father;
         var container = ctx.Create("Levels");
         var levels = new List<LevelData>();
         for (int i = 0; i < LevelTable.Levels.Length; i++)
-            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props, hud));
+            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props, clock));
 
         manager.playerParent = rig;
         manager.playerChild = baby;
@@ -173,7 +175,10 @@ public static class GameplayScene
         right.SetActive(false);
         var coinFx = ctx.Create("Coin Effect", effects.Transform).AddComponent<ParticleBurst>();
         var magnetVolume = ctx.Create("Coin Magnet", baby.Transform);
+        // A body of its own, so the coins it touches are told to it and not to the baby.
+        magnetVolume.AddComponent<Rigidbody>();
         magnetVolume.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 3.5f; s.Center = new(0f, 0.5f, 0f); });
+        magnetVolume.AddComponent<CoinsMagnet_Dravo>();
         magnetVolume.SetActive(false);
 
         var handler = baby.AddComponent<PlayerTriggerHandler>(h =>

@@ -18,13 +18,21 @@ public static class LevelBuilder
     private static readonly Color Gold = Color.FromHex("#FFC53D");
 
     public static LevelData Build(SceneContext ctx, Transform container, int index, LevelSpec spec, GameManager_Dravo manager,
-        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, GameplayHud.Parts hud)
+        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, LevelClock.Parts clock)
     {
         var level = ctx.Create(GameplayScene.LevelName(index), container);
         var lt = level.Transform;
         var data = level.AddComponent<LevelData>();
         data.playerStartPos = Point(ctx, "Baby Start", lt, spec.Baby.Position, spec.Baby.Yaw).Transform;
         data.daddyStartPos = Point(ctx, "Daddy Start", lt, spec.Father.Position, spec.Father.Yaw).Transform;
+
+        // The level sets the father's pace as it is switched on, before he first starts.
+        var dad = manager.daddy?.GetComponent<DaddyAiController>();
+        if (dad is not null)
+        {
+            level.AddComponent<OnEnableDisableEvents_Dravo>(e =>
+                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = spec.FatherSpeed, "Set the father's pace"));
+        }
 
         var triggersRoot = ctx.Create("Tasks", lt);
         for (int k = 0; k < spec.Tasks.Length; k++)
@@ -46,7 +54,7 @@ public static class LevelBuilder
             zone.AddComponent<CutSceneHandler>();
         }
 
-        if (spec.TimerSeconds > 0f) BuildTimer(ctx, lt, spec, hud, data);
+        if (spec.TimerSeconds > 0f) BuildTimer(ctx, lt, spec, clock, data);
 
         var pickables = ctx.Create("Pickables", lt);
         data.pickables = pickables;
@@ -129,19 +137,19 @@ public static class LevelBuilder
     /// The level clock: it starts with the level and shows on the HUD; the last task's action stops it, so the
     /// celebration never runs out of time.
     /// </summary>
-    private static void BuildTimer(SceneContext ctx, Transform level, LevelSpec spec, GameplayHud.Parts hud, LevelData data)
+    private static void BuildTimer(SceneContext ctx, Transform level, LevelSpec spec, LevelClock.Parts clock, LevelData data)
     {
         var go = ctx.Create("Level Timer", level);
         var timer = go.AddComponent<Timer_Dravo>(t =>
         {
             t.timeLeft = spec.TimerSeconds;
-            t.timerText = hud.TimerText;
-            t.timeSlider = hud.TimerSlider;
+            t.timerText = clock.Text;
+            t.timeSlider = clock.Slider;
         });
         go.AddComponent<OnEnableDisableEvents_Dravo>(e =>
         {
-            e.EnableEvent = new SceneEventList().Add(hud.TimerPanel, p => p.SetActive(true), "Show the clock");
-            e.DisableEvent = new SceneEventList().Add(hud.TimerPanel, p => p.SetActive(false), "Hide the clock");
+            e.EnableEvent = new SceneEventList().Add(clock.Panel, p => p.SetActive(true), "Show the clock");
+            e.DisableEvent = new SceneEventList().Add(clock.Panel, p => p.SetActive(false), "Hide the clock");
         });
         var last = data.ary_actionTriggers[^1].GetComponent<ActionZone>()!;
         last.Actions.Add(timer, t => t.isTimerStop = true, "Stop the clock");
@@ -160,7 +168,7 @@ public static class LevelBuilder
             s.From = spec.Baby.Position + new Vector3(-3f, 11f, -8f);
             s.To = goal + new Vector3(0f, 6.5f, -5.5f);
             s.LookAt = goal;
-            s.Duration = 3.5f;
+            s.Duration = 4f;
         });
         CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(spec.Tasks[0]) + "   (S skips)");
         go.SetActive(false);

@@ -3,6 +3,7 @@ using Prankling.Engine;
 using Prankling.Game.Audio;
 using Prankling.Game.Core;
 using Prankling.Game.Platform.DailyReward;
+using Prankling.Game.UI.Kit;
 using Prankling.Game.UI.Loading;
 using Prankling.Game.UI.MainMenu;
 using static Prankling.Game.Scenes.MainMenu.MenuUi;
@@ -16,7 +17,7 @@ namespace Prankling.Game.Scenes.MainMenu;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
-    /// <summary>One button per level of the house.</summary>
+    /// <summary>One button per level of the gameplay scene.</summary>
     public static int LevelCount => Gameplay.LevelTable.Levels.Length;
 
     /// <summary>Coins per character; the first is owned from the start.</summary>
@@ -35,11 +36,7 @@ public static class MainMenuScene
         MenuBackdrop.BuildShowcase(ctx);
         var pictures = BuildStudios(ctx);
 
-        var canvasGo = ctx.Create("Menu Canvas");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280, 720);
-        canvas.MatchWidthOrHeight = 0.5f;
-        var root = canvasGo.Transform;
+        var root = Ui.Canvas(ctx.Runtime, "Menu Canvas").transform;
 
         menu.audio_bg = ctx.Create("Menu Music", root).AddComponent<AudioSource>(a =>
         {
@@ -121,14 +118,7 @@ public static class MainMenuScene
         Label(ctx, card, "Heading", "Settings", 44, Coral, bold: true, new(0.5f, 1f), new(600, 64), new(0, -24));
 
         Label(ctx, card, "Music Label", "Music", 28, Ink, bold: true, new(0f, 1f), new(160, 44), new(48, -124), TextAlignment.Left);
-        var sliderGo = Node(ctx, card, "Music Slider", new(1f, 1f), new(380, 34), new(-52, -130));
-        menu.slider_music = sliderGo.AddComponent<Slider>(s =>
-        {
-            s.BackgroundColor = Sand;
-            s.FillColor = Mint;
-            s.HandleColor = Color.White;
-        });
-        menu.slider_music.OnValueChanged.AddListener(_ => menu.OnMusicSlider());
+        menu.slider_music = Ui.Slider(card, "Music Slider", Placement.At(new(1f, 1f), new(380, 34), new(-52, -130)), 1f, onChange: _ => menu.OnMusicSlider());
 
         Label(ctx, card, "Quality Label", "Graphics", 28, Ink, bold: true, new(0f, 1f), new(200, 44), new(48, -212), TextAlignment.Left);
         var row = Node(ctx, card, "Quality Buttons", new(0.5f, 1f), new(580, 90), new(0, -266)).Transform;
@@ -137,15 +127,10 @@ public static class MainMenuScene
         for (int i = 0; i < QualityNames.Length; i++)
         {
             int index = i;
-            var go = Node(ctx, row, QualityNames[i], new(0f, 0.5f), new(134, 82), new(i * 149f, 0), new(0f, 0.5f));
-            // Child 0 is the mark of the quality in use.
-            var mark = Node(ctx, go.Transform, "Selected", new(0.5f, 0.5f), new(146, 94), Vector2.Zero);
-            mark.AddComponent<Image>(im => { im.Color = Coral; im.CornerRadius = 30; });
-            var face = Fill(ctx, go.Transform, "Face", 0);
-            face.AddComponent<Image>(im => { im.Color = colors[index]; im.CornerRadius = 26; });
-            Label(ctx, face.Transform, "Label", QualityNames[i], 24, Color.White, bold: true);
-            var b = go.AddComponent<Button>();
-            b.OnClick.AddListener(() => { menu.PlayButtonSound(); menu.SetQuality(index); });
+            var style = new ButtonStyle(colors[i], new TextStyle(24f, Color.White, Bold: true), 26f);
+            // Its first child, the highlight, marks the quality in use.
+            var b = Ui.ChoiceButton(row, QualityNames[i], QualityNames[i], Placement.At(new(0f, 0.5f), new(134, 82), new(i * 149f, 0), new(0f, 0.5f)), style,
+                () => { menu.PlayButtonSound(); menu.SetQuality(index); });
             menu.qualityButtons[i] = b;
         }
         Label(ctx, card, "Hint", "Lower settings run smoother on slow computers.", 18, InkSoft, anchor: new(0.5f, 1f), box: new(600, 30), position: new(0, -372));
@@ -165,7 +150,8 @@ public static class MainMenuScene
     private static void BuildExit(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Dimmer(ctx, screen);
-        var card = Panel(ctx, screen, "Card", new(0.5f, 1f), new(600, 300), new(0, -70), Card, 36, blocks: true).transform;
+        // Left of centre: the medium rectangle shows on the right while this screen is up.
+        var card = Panel(ctx, screen, "Card", new(0.5f, 1f), new(600, 300), new(-120, -70), Card, 36, blocks: true).transform;
         Label(ctx, card, "Heading", "Leaving already?", 42, Coral, bold: true, new(0.5f, 1f), new(560, 60), new(0, -30));
         Label(ctx, card, "Body", "Dad still has no idea what is coming.", 24, Ink, anchor: new(0.5f, 1f), box: new(560, 40), position: new(0, -104));
         menu.btn_exitYes = Button(ctx, card, "Yes", "Yes, quit", new(0.5f, 0f), new(220, 70), new(-124, 36), Coral, 28);
