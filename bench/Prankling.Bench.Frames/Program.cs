@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Prankling.Bench.Shared;
 using Prankling.Desktop;
 using Prankling.Desktop.Rendering;
 using Prankling.Engine;
@@ -10,18 +11,26 @@ using Raylib_cs;
 
 // Frame times of the sandbox through the real host, and of a plain loop that draws the same uploaded meshes
 // (the baked rooms, then every other shape) with the same shader, for the same two cameras at the same
-// cadence and size, at the same quality: the floor for our engine on this machine.
+// cadence and size, at the same quality, and the same UI quads and texts (recorded once from the UI painter
+// and replayed with plain calls): the floor for our engine on this machine.
 // Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
-// Usage: [sandbox|raw|both|gameplay] [frames] [quality] [rounds]
-// "gameplay" plays level 5 of the house with the autopilot and measures the frames of the chase (the
-// father after the baby, the HUD and his camera's picture on screen).
-// "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike.
+// Usage: [sandbox|raw|both] [frames] [quality] [rounds] [extra objects]
+// "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike. With extra
+// objects (moving spheres, each of its own colour) it also runs both with them, and prints what each extra
+// object costs a frame on each side.
+// --gameplay (anywhere) measures a chase in the gameplay scene instead of the sandbox: a middle level of
+// the whole house, HUD and the father's picture up, street and power-ups running, the view held still;
+// the plain loop then also draws the guide ribbon.
 
+bool gameplay = args.Contains("--gameplay");
+args = args.Where(a => a != "--gameplay").ToArray();
 var mode = args.Length > 0 ? args[0] : "both";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
 int rounds = args.Length > 3 ? Math.Max(1, int.Parse(args[3], CultureInfo.InvariantCulture)) : 1;
-const int Warmup = 30;
+int extra = args.Length > 4 ? Math.Max(0, int.Parse(args[4], CultureInfo.InvariantCulture)) : 0;
+// The gameplay side starts measuring once the chase is on and the street has filled.
+int Warmup = gameplay ? 240 : 30;
 
 if (NativeSupport.CheckWindowSupport() is { } problem)
 {
@@ -33,41 +42,81 @@ var rasteriserThreads = NativeSupport.RasteriserThreads();
 
 var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 if (mode is "sandbox") { Console.WriteLine(MedianLine(RunSandbox())); return 0; }
-if (mode is "gameplay") { Console.WriteLine(MedianLine(RunSandbox(gameplay: true))); return 0; }
 if (mode is "raw") { Console.WriteLine(MedianLine(RunRaw())); return 0; }
 
 // Each run in a process of its own: a window opened again in the same process is not always granted a
 // context, and a fresh process also starts both loops from the same state.
 if (rasteriserThreads is not null) Console.WriteLine($"software rasteriser threads (LP_NUM_THREADS): {rasteriserThreads}");
 var medians = new List<(double Sandbox, double Raw)>();
+var p95s = new List<(string Which, double Ms)>();
+var withExtra = new List<(double Sandbox, double Raw)>();
+var mainCpu = new List<(double Sandbox, double Raw, double SandboxExtra, double RawExtra)>();
+var cpuRatios = new List<double>();
 for (int round = 0; round < rounds; round++)
-    medians.Add((RunChild("sandbox"), RunChild("raw")));
+{
+    double s0 = RunChild("sandbox", 0), cs0 = Cpu.LastChildMainMs, r0 = RunChild("raw", 0), cr0 = Cpu.LastChildMainMs;
+    medians.Add((s0, r0));
+    cpuRatios.Add(cs0 / cr0);
+    if (extra == 0) continue;
+    double s1 = RunChild("sandbox", extra), cs1 = Cpu.LastChildMainMs, r1 = RunChild("raw", extra), cr1 = Cpu.LastChildMainMs;
+    withExtra.Add((s1, r1));
+    mainCpu.Add((cs0, cr0, cs1, cr1));
+}
 var ratios = medians.Select(m => m.Sandbox / m.Raw).OrderBy(r => r).ToList();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"median ratio sandbox / raw loop: {ratios[ratios.Count / 2]:0.000} (rounds: {string.Join(", ", medians.Select(m => (m.Sandbox / m.Raw).ToString("0.000", CultureInfo.InvariantCulture)))})"));
+// The 95th percentiles, paired the same way.
+var p95Ratios = p95s.Where(p => p.Which == "sandbox").Zip(p95s.Where(p => p.Which == "raw"), (a, b) => a.Ms / b.Ms).ToList();
+if (p95Ratios.Count > 0)
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"95th-percentile ratio sandbox / raw loop: {p95Ratios.OrderBy(r => r).ElementAt(p95Ratios.Count / 2):0.000} (rounds: {string.Join(", ", p95Ratios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))})"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"main-thread cpu ratio sandbox / raw loop: {cpuRatios.OrderBy(r => r).ElementAt(cpuRatios.Count / 2):0.000} (rounds: {string.Join(", ", cpuRatios.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))})"));
+if (extra > 0)
+{
+    // Per round: the frame time an extra object adds on each side, and the engine's part beyond the raw loop.
+    var perObject = medians.Zip(withExtra, (a, b) => (Sandbox: (b.Sandbox - a.Sandbox) * 1000 / extra, Raw: (b.Raw - a.Raw) * 1000 / extra)).ToList();
+    static double Mid(IEnumerable<double> v) { var l = v.OrderBy(x => x).ToList(); return l[l.Count / 2]; }
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"per extra moving object ({extra} extra), frame time, median of rounds: sandbox {Mid(perObject.Select(p => p.Sandbox)):0.00} µs, raw loop {Mid(perObject.Select(p => p.Raw)):0.00} µs, engine overhead {Mid(perObject.Select(p => p.Sandbox - p.Raw)):0.00} µs (rounds: {string.Join(", ", perObject.Select(p => (p.Sandbox - p.Raw).ToString("0.00", CultureInfo.InvariantCulture)))})"));
+    // Main-thread CPU is steadier than frame time on a shared machine: the rasteriser's waits drop out.
+    var cpuPerObject = mainCpu.Select(c => (Sandbox: (c.SandboxExtra - c.Sandbox) * 1000 / extra, Raw: (c.RawExtra - c.Raw) * 1000 / extra)).ToList();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"per extra moving object, main-thread cpu, median of rounds: sandbox {Mid(cpuPerObject.Select(p => p.Sandbox)):0.00} µs, raw loop {Mid(cpuPerObject.Select(p => p.Raw)):0.00} µs, engine overhead {Mid(cpuPerObject.Select(p => p.Sandbox - p.Raw)):0.00} µs (rounds: {string.Join(", ", cpuPerObject.Select(p => (p.Sandbox - p.Raw).ToString("0.00", CultureInfo.InvariantCulture)))})"));
+}
 return 0;
 
-static string MedianLine(double ms) => string.Create(CultureInfo.InvariantCulture, $"median-ms {ms:0.000}");
+static string MedianLine(double ms) => string.Create(CultureInfo.InvariantCulture, $"median-ms {ms:0.000} main-cpu-ms {Cpu.MainMs:0.0000}");
 
-double RunChild(string which)
+double RunChild(string which, int extraObjects)
 {
     var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
     // Run as "dotnet Prankling.Bench.Frames.dll": the path of the entry assembly comes first.
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(Item).Assembly.Location);
-    foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+    foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture), "1", extraObjects.ToString(CultureInfo.InvariantCulture) })
+        start.ArgumentList.Add(a);
+    if (gameplay) start.ArgumentList.Add("--gameplay");
     using var child = Process.Start(start)!;
-    double median = double.NaN;
+    double median = double.NaN, mainCpu = double.NaN;
     while (child.StandardOutput.ReadLine() is { } line)
     {
-        if (line.StartsWith("median-ms ", StringComparison.Ordinal)) median = double.Parse(line[10..], CultureInfo.InvariantCulture);
+        if (line.StartsWith("median-ms ", StringComparison.Ordinal))
+        {
+            var parts = line.Split(' ');
+            median = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            mainCpu = double.Parse(parts[3], CultureInfo.InvariantCulture);
+        }
         else Console.WriteLine(line);
+        if (System.Text.RegularExpressions.Regex.Match(line, @"frames, median [0-9.]+ ms, p95 ([0-9.]+) ms") is { Success: true } m)
+            p95s.Add((which, double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)));
     }
     child.WaitForExit();
     if (child.ExitCode != 0 || double.IsNaN(median)) throw new InvalidOperationException($"The {which} run failed (exit code {child.ExitCode}).");
+    Cpu.LastChildMainMs = mainCpu;
     return median;
 }
 
-double RunSandbox(bool gameplay = false)
+double RunSandbox()
 {
     var watch = Stopwatch.StartNew();
     var sounds = Task.Run(() => Prankling.Game.Audio.SoundBank.Clips.Count);
@@ -81,36 +130,35 @@ double RunSandbox(bool gameplay = false)
     var phases = new List<FramePhases>();
     var allocated = new List<(long Frame, long Draw)>();
     double median = double.NaN;
-    using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = gameplay ? null : frames + Warmup }, log, watch))
+    using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
     {
         sounds.Wait();
         var store = new MemoryStore();
-        if (gameplay) store.SetInt(Prankling.Game.Core.GameConfigration.selectedLevel, 4);
+        if (gameplay) GameplayChase.Prepare(store);
         var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = store, Device = devices, Log = log });
         BuildOrder.AddTo(runtime.Scenes);
-        if (gameplay) runtime.AddInputDriver(new Prankling.Game.Scenes.Gameplay.Autopilot(runtime));
-        runtime.Scenes.LoadScene(gameplay ? Prankling.Game.Scenes.Gameplay.GameplayScene.Name : "Sandbox");
+        runtime.Scenes.LoadScene(gameplay ? GameplayChase.Scene : "Sandbox");
+        var keeper = gameplay ? GameplayChase.Start(runtime, d => runtime.AddInputDriver(d), steer: false) : null;
+        // Made in the first frame, once the scene is loaded.
+        if (extra > 0) runtime.Dispatcher.Post(() => ExtraObjects.AddTo(runtime, extra));
         double firstFromProcess = -1;
-        (double Raster, double Other) cpu0 = default;
+        (double Raster, double Other, double Main) cpu0 = default;
         host.FrameMeasured = s =>
         {
             if (firstFromProcess < 0) firstFromProcess = (DateTime.UtcNow - processStart).TotalMilliseconds;
-            if (gameplay)
-            {
-                // Only the chase counts, and it ends the run when enough of it was measured.
-                if (Prankling.Game.Gameplay.GameManager_Dravo.instance?.daddy is not { ActiveInHierarchy: true }) return;
-                if (times.Count >= frames + Warmup) { runtime.Device.Application.Quit(); return; }
-            }
             times.Add(s * 1000);
             phases.Add(host.LastPhases);
             allocated.Add(host.LastAllocatedBytes);
             if (times.Count == Warmup) cpu0 = ThreadCpu();
+            // A look at what was measured: BENCH_SHOT=name.png keeps the last frame (in the working folder).
+            if (times.Count == frames + Warmup - 1 && Environment.GetEnvironmentVariable("BENCH_SHOT") is { Length: > 0 } shot) Raylib.TakeScreenshot(shot);
         };
         host.Run(runtime);
         var cpu1 = ThreadCpu();
         ReportCpu(cpu0, cpu1, frames);
         var stats = host.Renderer.Stats;
-        median = Report(gameplay ? $"gameplay chase, level 5 (quality {quality})" : $"sandbox (quality {quality})", times.Skip(Warmup).ToList());
+        if (keeper is { Chasing: false }) throw new InvalidOperationException("The chase did not start.");
+        median = Report(gameplay ? $"gameplay chase (quality {quality}, father sent back {keeper!.FatherResets} times)" : $"sandbox (quality {quality}, {extra} extra objects)", times.Skip(Warmup).ToList());
         var measured = phases.Skip(Warmup).ToList();
         string Phase(string name, Func<FramePhases, double> f)
         {
@@ -123,6 +171,11 @@ double RunSandbox(bool gameplay = false)
         var steady = allocated.Skip(Warmup).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  managed allocations on the main thread, bytes a frame: drawing {steady.Average(a => a.Draw):0} (most {steady.Max(a => a.Draw)}), whole frame {steady.Average(a => a.Frame):0} (most {steady.Max(a => a.Frame)})"));
+        // New objects (the street's figures) allocate when they are made; every other frame should be 0.
+        var frameBytes = steady.Select(a => a.Frame).Order().ToList();
+        if (gameplay)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  frames allocating nothing: {frameBytes.Count(b => b == 0)} of {frameBytes.Count}, median {frameBytes[frameBytes.Count / 2]} bytes, 90th percentile {frameBytes[frameBytes.Count * 9 / 10]} bytes; batches kept by the renderer {host.Renderer.KeptBatches}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  draws {stats.Draws}, baked meshes {stats.BakedMeshes}, instanced batches {stats.InstancedBatches}, triangles {stats.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -135,13 +188,17 @@ double RunSandbox(bool gameplay = false)
 unsafe double RunRaw()
 {
     // The same renderers as the sandbox, read from a runtime that is never drawn by the host.
-    var rt = new Runtime(new RuntimeOptions { Clock = new SteppedClock(), Store = new MemoryStore(), Device = TestDevices.Create(new EngineLog()) });
+    var rawStore = new MemoryStore();
+    if (gameplay) GameplayChase.Prepare(rawStore);
+    var rawClock = new SteppedClock();
+    var rt = new Runtime(new RuntimeOptions { Clock = rawClock, Store = rawStore, Device = TestDevices.Create(new EngineLog()) });
     BuildOrder.AddTo(rt.Scenes);
-    rt.Scenes.LoadScene("Sandbox");
+    rt.Scenes.LoadScene(gameplay ? GameplayChase.Scene : "Sandbox");
     rt.RunFrame();
+    if (gameplay) GameplayRaw.RunToChase(rt, rawClock, Warmup / 60f);
     var registry = rt.Rendering;
     var cam = registry.MainCamera!;
-    var pipCam = registry.Cameras.First(c => c.TargetTexture is not null);
+    var pipCam = registry.Cameras.First(c => c.TargetTexture is not null && c.IsActiveAndEnabled);
 
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.InitWindow(1280, 720, "raw loop");
@@ -154,6 +211,7 @@ unsafe double RunRaw()
     material.Shader = shader.Shader;
     var white = Raylib.GetShapesTexture();
     var blob = gpu.Upload(Shapes.ShadowBlob(), dynamic: false);
+    var hud = gameplay ? new GameplayRaw(rt) : null;
 
     // What the renderer draws: the baked meshes, then each shape the baker does not cover, then the blobs.
     var rest = registry.MeshRenderers.Where(r => r.IsActiveAndEnabled && r.Shape != PrimitiveShape.None && !baker.Covers(r)).ToList();
@@ -162,8 +220,9 @@ unsafe double RunRaw()
         .ToArray();
     Item[] Items(bool coarse) => rest.Select(r => new Item(gpu.Shape(r.Shape, coarse || Shapes.IsSmall(r.transform.LocalToWorld)),
         Coordinates.ToView(r.SharedMaterial.Color), Coordinates.ToView(r.transform.LocalToWorld), r.SharedMaterial.Lit ? 0f : 1f, r.SharedMaterial.Emission)).ToArray();
-    var mainItems = Items(false);
-    var pipItems = Items(true);
+    var mainItems = Items(false).Concat(ExtraObjects.Items(gpu, extra, coarse: false)).ToArray();
+    var pipItems = Items(true).Concat(ExtraObjects.Items(gpu, extra, coarse: true)).ToArray();
+    int firstExtra = mainItems.Length - extra;
     var mainBaked = baker.Meshes(coarse: false).ToArray();
     var pipBaked = baker.Meshes(coarse: true).ToArray();
 
@@ -186,6 +245,22 @@ unsafe double RunRaw()
     var image = viaImage ? Raylib.LoadRenderTexture((int)(1280 * scale), (int)(720 * scale)) : default;
     if (viaImage) Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
     var filter = new EdgeFilter();
+
+    // The sandbox's UI and on-screen stick, drawn once by the real painter with a recording on.
+    var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+    var uiLog = new EngineLog();
+    var uiRenderer = new SceneRenderer(assets, uiLog);
+    var painter = new UiPainter(assets, uiLog, uiRenderer);
+    var stick = new TouchStick();
+    var uiOps = new List<UiOp>();
+    Raylib.BeginDrawing();
+    painter.Shapes.Recording = uiOps;
+    stick.Update(rt, rt.InputWriter());
+    painter.Draw(rt);
+    stick.Draw(rt.Input.ScreenSize, painter.Shapes);
+    painter.Shapes.Recording = null;
+    Raylib.EndDrawing();
+    bool uiShowsPicture = uiOps.Any(o => o.Kind == UiOpKind.Picture);
 
     void Draw(Camera3D view, Mesh[] baked, Item[] items, Raylib_cs.Color clear, bool objects = true, bool room = true)
     {
@@ -218,6 +293,7 @@ unsafe double RunRaw()
         shader.SetSurface(1f, 0f, 1f);
         foreach (var m in blobs) Raylib.DrawMesh(blob, material, m);
         Rlgl.EnableDepthMask();
+        hud?.DrawLines();
         Raylib.EndMode3D();
 
         void DrawRoom()
@@ -238,11 +314,18 @@ unsafe double RunRaw()
     }
     var times = new List<double>();
     var w = new Stopwatch();
-    (double Raster, double Other) cpu0 = default;
+    (double Raster, double Other, double Main) cpu0 = default;
     for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
     {
         if (f == Warmup) cpu0 = ThreadCpu();
         w.Restart();
+        // The extra objects move every frame, as in the sandbox.
+        for (int i = 0; i < extra; i++)
+        {
+            var m = Coordinates.ToView(ExtraObjects.Matrix(i, (float)(f * (1.0 / 60.0))));
+            mainItems[firstExtra + i] = mainItems[firstExtra + i] with { Matrix = m };
+            pipItems[firstExtra + i] = pipItems[firstExtra + i] with { Matrix = m };
+        }
         Raylib.BeginDrawing();
         // The order the renderer uses: the small picture, then the main one while the first is filled.
         Pip(f);
@@ -259,18 +342,22 @@ unsafe double RunRaw()
             Rlgl.EnableColorBlend();
             if (smooth) Raylib.EndShaderMode();
         }
-        Raylib.DrawTexturePro(pipShown.Texture, new Rectangle(0, 0, pipShown.Texture.Width, -pipShown.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (!uiShowsPicture)
+            Raylib.DrawTexturePro(pipShown.Texture, new Rectangle(0, 0, pipShown.Texture.Width, -pipShown.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
+        UiPainter.Replay(uiOps, painter.Shapes, pipShown.Texture);
         Raylib.EndDrawing();
         times.Add(w.Elapsed.TotalMilliseconds);
     }
     var cpu1 = ThreadCpu();
     ReportCpu(cpu0, cpu1, frames);
-    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs + {hud?.Lines ?? 0} ribbons + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
     Raylib.UnloadRenderTexture(pipShown);
     Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
     // GPU objects go before the window: without its GL context, freeing them crashes.
     filter.Dispose();
+    painter.Dispose();
+    uiRenderer.Dispose();
     baker.Dispose();
     gpu.Dispose();
     shader.Dispose();
@@ -280,14 +367,18 @@ unsafe double RunRaw()
 
 // The rasteriser's threads are where a software renderer spends its time: a steadier figure than the
 // frame times when the machine is shared.
-static void ReportCpu((double Raster, double Other) before, (double Raster, double Other) after, int frames) =>
+static void ReportCpu((double Raster, double Other, double Main) before, (double Raster, double Other, double Main) after, int frames)
+{
+    Cpu.MainMs = (after.Main - before.Main) * 1000 / frames;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"  cpu per frame: rasteriser threads {(after.Raster - before.Raster) * 1000 / frames:0.00} ms, other threads {(after.Other - before.Other) * 1000 / frames:0.00} ms"));
+        $"  cpu per frame: rasteriser threads {(after.Raster - before.Raster) * 1000 / frames:0.00} ms, other threads {(after.Other - before.Other) * 1000 / frames:0.00} ms, of which the main thread {Cpu.MainMs:0.00} ms"));
+}
 
 // CPU seconds so far of the process's threads, split into the rasteriser's threads and the rest.
-static (double Raster, double Other) ThreadCpu()
+static (double Raster, double Other, double Main) ThreadCpu()
 {
-    double raster = 0, other = 0;
+    double raster = 0, other = 0, main = 0;
+    string mainTask = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
     foreach (var dir in Directory.GetDirectories("/proc/self/task"))
     {
         try
@@ -297,10 +388,11 @@ static (double Raster, double Other) ThreadCpu()
             var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             double sec = (double.Parse(f[11], CultureInfo.InvariantCulture) + double.Parse(f[12], CultureInfo.InvariantCulture)) / 100.0;
             if (comm.StartsWith("llvmpipe", StringComparison.Ordinal)) raster += sec; else other += sec;
+            if (Path.GetFileName(dir) == mainTask) main = sec;
         }
         catch (IOException) { }
     }
-    return (raster, other);
+    return (raster, other, main);
 }
 
 static double Report(string what, List<double> ms)
@@ -322,3 +414,60 @@ static double Report(string what, List<double> ms)
 }
 
 internal readonly record struct Item(Mesh Mesh, Raylib_cs.Color Colour, Matrix4x4 Matrix, float Unlit, float Emission);
+
+/// <summary>Extra moving spheres, each of its own colour, laid out in a grid over the sandbox room.</summary>
+internal static class ExtraObjects
+{
+    private const float Size = 0.2f;
+
+    public static Vector3 Position(int i, float t)
+    {
+        int side = 16;
+        float x = -3.2f + (i % side) * 0.4f, z = -3.2f + (i / side % side) * 0.4f, y = 0.6f + i / (side * side) * 0.35f;
+        return new Vector3(x + 0.1f * MathF.Sin(t * 2f + i), y + 0.1f * MathF.Cos(t * 3f + i), z);
+    }
+
+    public static Matrix4x4 Matrix(int i, float t) => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Position(i, t));
+
+    public static Prankling.Engine.Color ColourOf(int i) => new(0.3f + 0.7f * (i * 37 % 100) / 100f, 0.3f + 0.7f * (i * 61 % 100) / 100f, 0.5f, 1f);
+
+    public static void AddTo(Runtime runtime, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("Extra " + i, runtime);
+            go.Transform.LocalScale = new Vector3(Size);
+            go.AddComponent<MeshRenderer>(r =>
+            {
+                r.Shape = PrimitiveShape.Sphere;
+                r.SharedMaterial = new Prankling.Engine.Material("Extra " + i, ColourOf(i));
+            });
+            int index = i;
+            go.AddComponent<Mover>(m => m.Index = index);
+        }
+    }
+
+    public static IEnumerable<Item> Items(GpuMeshes gpu, int count, bool coarse)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var world = Matrix(i, 0f);
+            yield return new Item(gpu.Shape(PrimitiveShape.Sphere, coarse || Shapes.IsSmall(world)), Coordinates.ToView(ColourOf(i)), Coordinates.ToView(world), 0f, 0f);
+        }
+    }
+
+    private sealed class Mover : Component
+    {
+        public int Index;
+
+        protected override void Update() => transform.Position = Position(Index, Time.GameTime);
+    }
+}
+
+internal static class Cpu
+{
+    /// <summary>Main-thread CPU milliseconds per measured frame of the last run.</summary>
+    public static double MainMs = double.NaN;
+    /// <summary>The same figure, as the last child run reported it.</summary>
+    public static double LastChildMainMs = double.NaN;
+}

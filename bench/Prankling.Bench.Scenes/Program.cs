@@ -39,6 +39,7 @@ string? current = null;
 int phase = 0, count = 0;
 long asked = 0;
 var times = new List<double>();
+var phases = new List<FramePhases>();
 using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720) }, log))
 {
     runtime.Scenes.LoadScene("Bench Empty");
@@ -59,15 +60,21 @@ using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, Wind
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{current}: load to first drawn frame {Stopwatch.GetElapsedTime(asked).TotalMilliseconds:0.0} ms"));
             times.Clear();
+            phases.Clear();
             phase = 2;
         }
         else if (phase == 2)
         {
             times.Add(s * 1000);
+            phases.Add(host.LastPhases);
             if (times.Count < frames + Settle) return;
             var steady = times.Skip(Settle).OrderBy(t => t).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{current}: frame time median {steady[steady.Count / 2]:0.00} ms, p95 {steady[(int)(steady.Count * 0.95)]:0.00} ms over {steady.Count} frames (quality {quality})"));
+            var parts = phases.Skip(Settle).ToList();
+            string Part(string what, Func<FramePhases, double> f) => string.Create(CultureInfo.InvariantCulture, $"{what} {parts.Select(f).OrderBy(x => x).ElementAt(parts.Count / 2):0.00}");
+            Console.WriteLine($"{current}:   median ms by phase: " + string.Join(", ", Part("engine", p => p.Engine), Part("picture cameras", p => p.TextureCameras),
+                Part("screen camera", p => p.ScreenCameras), Part("ui", p => p.Ui), Part("present", p => p.Present)));
             runtime.Scenes.LoadScene("Bench Empty");
             phase = 0;
             count = 0;

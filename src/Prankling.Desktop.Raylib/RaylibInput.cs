@@ -47,8 +47,9 @@ public sealed class RaylibInput
 
         var move = TouchStick;
         var look = Vector2.Zero;
-        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space)
-            || tapped[(int)KeyboardKey.E] || tapped[(int)KeyboardKey.Space];
+        // Space belongs to the shoes and S to skipping cut scenes, so the action is E or Enter.
+        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Enter)
+            || tapped[(int)KeyboardKey.E] || tapped[(int)KeyboardKey.Enter];
         if (Raylib.IsGamepadAvailable(0))
         {
             // Stick up is negative on the device; the engine's up is positive.

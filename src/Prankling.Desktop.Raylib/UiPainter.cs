@@ -137,7 +137,7 @@ public sealed unsafe class UiPainter : IDisposable
         if (tex is { } t)
         {
             shapes.End();
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), Rect(r), Vector2.Zero, 0, C(color));
+            Texture(t, new Rectangle(0, 0, t.Width, t.Height), Rect(r), C(color));
             return;
         }
         shapes.RoundedRect(Rect(r), radius, C(color));
@@ -167,13 +167,13 @@ public sealed unsafe class UiPainter : IDisposable
                 ? new Rectangle(fromEnd ? t.Width * (1 - f) : 0, 0, t.Width * f, t.Height)
                 : new Rectangle(0, fromEnd ? 0 : t.Height * (1 - f), t.Width, t.Height * f);
             shapes.End();
-            Raylib.DrawTexturePro(t, src, Rect(part), Vector2.Zero, 0, C(color));
+            Texture(t, src, Rect(part), C(color));
         }
         else shapes.RoundedRect(Rect(part), radius, C(color));
     }
 
     /// <summary>A pie slice around the centre: screen angles grow clockwise, 0 pointing right.</summary>
-    private static void DrawRadialFill(Image img, ScreenRect r, EColor color)
+    private void DrawRadialFill(Image img, ScreenRect r, EColor color)
     {
         float f = img.FillAmount;
         if (f <= 0f) return;
@@ -189,6 +189,7 @@ public sealed unsafe class UiPainter : IDisposable
         float a1 = img.FillClockwise ? start + sweep : start;
         float radius = MathF.Min(r.Width, r.Height) / 2f;
         int segments = Math.Max(8, (int)(48 * f));
+        shapes.Recording?.Add(new UiOp(UiOpKind.Sector, C(color)) { A = r.Center, B = new Vector2(radius, 0), R1 = a0, R2 = a1, Count = segments });
         Raylib.DrawCircleSector(r.Center, radius, a0, a1, segments, C(color));
     }
 
@@ -217,9 +218,14 @@ public sealed unsafe class UiPainter : IDisposable
         return new PlacedText(t, font, layout, px, pos, shadowDrop);
     }
 
-    private static void DrawText(PlacedText placed)
+    private void DrawText(PlacedText placed)
     {
         var (t, font, layout, px, pos, shadowDrop) = placed;
+        if (shapes.Recording is { } rec)
+        {
+            if (t.Bold) rec.Add(new UiOp(UiOpKind.Text, new RColor(0, 0, 0, (int)(60 * t.Color.A))) { Font = font, Utf8 = layout.Utf8, A = pos + new Vector2(0, shadowDrop), Count = px });
+            rec.Add(new UiOp(UiOpKind.Text, C(t.Color)) { Font = font, Utf8 = layout.Utf8, A = pos, Count = px });
+        }
         fixed (byte* p = layout.Utf8)
         {
             if (t.Bold)
@@ -343,6 +349,8 @@ public sealed unsafe class UiPainter : IDisposable
         var c = new Vector2(box.X + side * 0.78f, box.Y + side * 0.3f);
         var check = C(Tint(t.CheckColor, tint));
         shapes.End();
+        shapes.Recording?.Add(new UiOp(UiOpKind.Line, check) { A = a, B = b, R1 = thick });
+        shapes.Recording?.Add(new UiOp(UiOpKind.Line, check) { A = b, B = c, R1 = thick });
         Raylib.DrawLineEx(a, b, thick, check);
         Raylib.DrawLineEx(b, c, thick, check);
         _ = scale;
@@ -360,11 +368,49 @@ public sealed unsafe class UiPainter : IDisposable
 
     private void DrawCameraImage(CameraImage ci, ScreenRect r)
     {
+        // Noted even before the picture has been drawn once: a replay shows its own picture there.
+        if (ci.Texture is not null) shapes.Recording?.Add(new UiOp(UiOpKind.Picture, C(ci.Color)) { Rect = Rect(r) });
         if (ci.Texture is null || !renderer.TryGetTexture(ci.Texture, out var tex)) return;
         // Render textures are stored upside down.
         var src = new Rectangle(0, 0, tex.Width, -tex.Height);
         shapes.End();
         Raylib.DrawTexturePro(tex, src, Rect(r), Vector2.Zero, 0, C(ci.Color));
+    }
+
+    private void Texture(Texture2D t, Rectangle src, Rectangle dst, RColor color)
+    {
+        shapes.Recording?.Add(new UiOp(UiOpKind.Texture, color) { Texture = t, Source = src, Rect = dst });
+        Raylib.DrawTexturePro(t, src, dst, Vector2.Zero, 0, color);
+    }
+
+    /// <summary>
+    /// Makes the calls of a recording again, straight to the library and the shape shader: the frame
+    /// benchmark's plain loop draws the same UI this way. <paramref name="picture"/> stands in for camera pictures.
+    /// </summary>
+    public static void Replay(IReadOnlyList<UiOp> ops, UiShapes shapes, Texture2D picture)
+    {
+        for (int i = 0; i < ops.Count; i++)
+        {
+            var op = ops[i];
+            switch (op.Kind)
+            {
+                case UiOpKind.RoundedRect: shapes.RoundedRect(op.Rect, op.R1, op.Color); break;
+                case UiOpKind.Disc: shapes.Disc(op.A, op.R1, op.Color); break;
+                case UiOpKind.Ring: shapes.Ring(op.A, op.R1, op.R2, op.Color); break;
+                case UiOpKind.End: shapes.End(); break;
+                case UiOpKind.Texture: Raylib.DrawTexturePro(op.Texture, op.Source, op.Rect, Vector2.Zero, 0, op.Color); break;
+                case UiOpKind.Picture:
+                    shapes.End();
+                    Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), op.Rect, Vector2.Zero, 0, op.Color);
+                    break;
+                case UiOpKind.Sector: Raylib.DrawCircleSector(op.A, op.B.X, op.R1, op.R2, op.Count, op.Color); break;
+                case UiOpKind.Line: Raylib.DrawLineEx(op.A, op.B, op.R1, op.Color); break;
+                case UiOpKind.Text:
+                    fixed (byte* p = op.Utf8) Raylib.DrawTextEx(op.Font, (sbyte*)p, op.A, op.Count, Spacing(op.Count), op.Color);
+                    break;
+            }
+        }
+        shapes.End();
     }
 
     private static EColor Tint(EColor c, EColor t) => new(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);

@@ -61,6 +61,9 @@ public sealed class UiShapes : IDisposable
     private bool active;
     private bool disposed;
 
+    /// <summary>When set, every shape and every switch back to the library's shader is also noted here.</summary>
+    public List<UiOp>? Recording { get; set; }
+
     public UiShapes()
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
@@ -73,6 +76,7 @@ public sealed class UiShapes : IDisposable
     public void RoundedRect(Rectangle r, float radius, Color color)
     {
         if (r.Width <= 0 || r.Height <= 0 || color.A == 0) return;
+        Recording?.Add(new UiOp(UiOpKind.RoundedRect, color) { Rect = r, R1 = radius });
         Begin();
         float hw = r.Width / 2, hh = r.Height / 2;
         Quad(new Vector2(r.X + hw, r.Y + hh), hw, hh, Math.Clamp(radius, 0f, MathF.Min(hw, hh)), color);
@@ -81,6 +85,7 @@ public sealed class UiShapes : IDisposable
     public void Disc(Vector2 centre, float radius, Color color)
     {
         if (radius <= 0f || color.A == 0) return;
+        Recording?.Add(new UiOp(UiOpKind.Disc, color) { A = centre, R1 = radius });
         Begin();
         Quad(centre, radius, radius, radius, color);
     }
@@ -89,6 +94,7 @@ public sealed class UiShapes : IDisposable
     public void Ring(Vector2 centre, float inner, float outer, Color color)
     {
         if (outer <= 0f || outer <= inner || color.A == 0) return;
+        Recording?.Add(new UiOp(UiOpKind.Ring, color) { A = centre, R1 = inner, R2 = outer });
         Begin();
         // The outline width is a uniform: rings are rare, so the extra flush around one is cheap.
         Rlgl.DrawRenderBatchActive();
@@ -102,6 +108,7 @@ public sealed class UiShapes : IDisposable
     public void End()
     {
         if (!active) return;
+        Recording?.Add(new UiOp(UiOpKind.End, default));
         active = false;
         Raylib.EndShaderMode();
     }
@@ -138,4 +145,21 @@ public sealed class UiShapes : IDisposable
         End();
         Raylib.UnloadShader(shader);
     }
+}
+
+public enum UiOpKind { RoundedRect, Disc, Ring, End, Texture, Picture, Sector, Text, Line }
+
+/// <summary>One drawing call of the UI, as noted by a recording: enough to make the same call again.</summary>
+public readonly record struct UiOp(UiOpKind Kind, Color Color)
+{
+    public Rectangle Rect { get; init; }
+    public Rectangle Source { get; init; }
+    public Vector2 A { get; init; }
+    public Vector2 B { get; init; }
+    public float R1 { get; init; }
+    public float R2 { get; init; }
+    public int Count { get; init; }
+    public Texture2D Texture { get; init; }
+    public Font Font { get; init; }
+    public byte[]? Utf8 { get; init; }
 }

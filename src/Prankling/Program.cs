@@ -7,6 +7,7 @@ using Prankling.Engine;
 using Prankling.Engine.Hosting;
 using Prankling.Game.Audio;
 using Prankling.Game.Platform.AdNetwork;
+using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Scenes;
 
 namespace Prankling;
@@ -20,6 +21,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
+        if (args.Length > 0 && args[0] == "events") return RunEventsInspector(args[1..]);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
@@ -50,6 +52,11 @@ public static class Program
                 r.AddError($"--ads: {why}. Settings: {AdNetworkSettings.Help}.");
                 return null;
             },
+        };
+        var analyticsCheck = new Option<DependencyStatus>("--analytics-check")
+        {
+            Description = "What the analytics service's dependency check answers (Available unless set).",
+            HelpName = string.Join('|', Enum.GetNames<DependencyStatus>()),
         };
 
         scene.Validators.Add(r =>
@@ -98,6 +105,7 @@ public static class Program
         {
             dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, realTime, editor, ads, autoplay, level,
         };
+        root.Options.Add(analyticsCheck);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
@@ -137,6 +145,7 @@ public static class Program
                 Autoplay = r.GetValue(autoplay),
                 Level = r.GetValue(level),
                 Ads = r.GetValue(ads),
+                AnalyticsCheck = r.GetValue(analyticsCheck),
             }, started);
         });
         return parsed.Invoke();
@@ -248,6 +257,7 @@ public static class Program
         sounds.Wait();
         var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);
         using var signals = QuitOnSignals(runtime);
+        ReportStartUp(host, runtime, log);
         try
         {
             return host.Run(runtime);
@@ -255,8 +265,34 @@ public static class Program
         finally
         {
             store.Flush();
+            AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
+    }
+
+    /// <summary>
+    /// Logs, once each, how long after the process started the first frame and the main menu's first frame
+    /// were on screen: the start-up benchmark reads these two lines.
+    /// </summary>
+    private static void ReportStartUp(DesktopHost host, Runtime runtime, EngineLog log)
+    {
+        DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        bool first = false, menu = false;
+        host.FrameMeasured += _ =>
+        {
+            if (first && menu) return;
+            double ms = (DateTime.UtcNow - processStart).TotalMilliseconds;
+            if (!first)
+            {
+                first = true;
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: first frame drawn {ms:0} ms after process start."));
+            }
+            if (!menu && runtime.Scenes.ActiveScene.Name == Game.Scenes.MainMenu.MainMenuScene.Name)
+            {
+                menu = true;
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up: main menu's first frame drawn {ms:0} ms after process start."));
+            }
+        };
     }
 
     /// <summary>Game time per frame of a headless run that is not on the real clock.</summary>
@@ -279,6 +315,7 @@ public static class Program
             pacer?.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
+        AnalyticsService.Of(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
         return 0;
@@ -306,6 +343,7 @@ public static class Program
             Log = log,
             Audio = audio,
         });
+        InstallAnalytics(s, runtime);
         BuildOrder.AddTo(runtime.Scenes);
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
@@ -329,6 +367,26 @@ public static class Program
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
+    /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
+    private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
+    {
+        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        AnalyticsService.Install(runtime, analytics);
+        analytics.Messaging.Inbox?.StartWatching();
+    }
+
+    /// <summary>The "events" sub-command: the recorded analytics events of a data folder.</summary>
+    private static int RunEventsInspector(string[] args)
+    {
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        return EventsInspector.Run(args, DefaultDataDir(), Console.Out, Console.Error, stop.Token);
+    }
+
     private sealed class LaunchSettings
     {
         public required string DataDir { get; init; }
@@ -346,5 +404,6 @@ public static class Program
         public bool Autoplay { get; init; }
         public int? Level { get; init; }
         public AdNetworkSettings? Ads { get; init; }
+        public DependencyStatus AnalyticsCheck { get; init; }
     }
 }

@@ -45,12 +45,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
     private readonly Dictionary<ERenderTexture, Picture> targets = new();
     private readonly Dictionary<(PrimitiveShape, EMaterial, bool), Batch> batches = new();
+    private readonly List<(PrimitiveShape, EMaterial, bool)> unusedBatches = new();
+    /// <summary>Frames a batch may go unused before it is let go (its material's objects are most likely gone).</summary>
+    private const int BatchLifetime = 600;
     private readonly List<Batch> usedBatches = new();
     private readonly List<ECamera> cameraOrder = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
     private readonly List<LineRenderer> lines = new();
-    private readonly List<GameObject> roots = new();
     private RenderTexture2D offscreen;
     private EdgeFilter? edgeFilter;
     private Texture2D white;
@@ -97,10 +99,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (!ReferenceEquals(scene, bakedScene))
         {
             bakedScene = scene;
+            RetireBatches(all: true);
             baker.Bake(registry.MeshRenderers);
             ForgetPictures(registry);
         }
         baker.Refresh();
+        if (frame % BatchLifetime == 0) RetireBatches(all: false);
         CollectLines(runtime);
 
         SortCameras(registry);
@@ -245,13 +249,26 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (r.Model is not null) { if (drawOpaque) DrawModel(r); continue; }
             if (r.Shape == PrimitiveShape.None || !drawOpaque) continue;
             var world = r.transform.LocalToWorld;
-            var key = (r.Shape, mat, coarse || Shapes.IsSmall(world));
-            if (!batches.TryGetValue(key, out var batch))
+            bool small = coarse || Shapes.IsSmall(world);
+            // The batch of last frame, kept on the renderer, unless its shape, material or detail changed.
+            var slot = r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
+            var batch = (coarse ? slot.CoarseBatch : slot.FineBatch) as Batch;
+            if (batch is null || batch.Retired || batch.Shape != r.Shape || !ReferenceEquals(batch.Material, mat) || batch.Coarse != small)
             {
-                batch = new Batch(r.Shape, mat, key.Item3);
-                batches[key] = batch;
+                var key = (r.Shape, mat, small);
+                if (!batches.TryGetValue(key, out batch))
+                {
+                    batch = new Batch(r.Shape, mat, small);
+                    batches[key] = batch;
+                }
+                if (coarse) slot.CoarseBatch = batch;
+                else slot.FineBatch = batch;
             }
-            if (batch.Count == 0) usedBatches.Add(batch);
+            if (batch.Count == 0)
+            {
+                usedBatches.Add(batch);
+                batch.LastUsed = frame;
+            }
             batch.Add(Coordinates.ToView(world));
         }
 
@@ -389,20 +406,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private void CollectLines(Runtime runtime)
     {
+        // Line renderers register like mesh renderers: no walk of the scene tree each frame.
         lines.Clear();
-        roots.Clear();
-        runtime.Scenes.AddAllRoots(roots);
-        foreach (var root in roots) Collect(root);
-
-        void Collect(GameObject go)
-        {
-            if (!go.ActiveInHierarchy) return;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is LineRenderer lr && lr.Enabled && !lr.IsDestroyed) lines.Add(lr);
-            var t = go.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
-        }
+        var all = runtime.Rendering.Lines;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) lines.Add(all[i]);
     }
 
     private void DrawLines()
@@ -461,8 +469,31 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         textured.Dispose();
     }
 
+    /// <summary>
+    /// Lets go of the batches of materials nothing has drawn with for a while (or all of them for a new scene):
+    /// objects made and destroyed during play (figures in the street, each with materials of its own) would
+    /// otherwise leave one batch per material behind for good.
+    /// </summary>
+    private void RetireBatches(bool all)
+    {
+        unusedBatches.Clear();
+        foreach (var (key, b) in batches)
+            if (all || frame - b.LastUsed > BatchLifetime) unusedBatches.Add(key);
+        foreach (var key in unusedBatches)
+        {
+            batches.Remove(key, out var b);
+            b!.Retired = true;
+        }
+        unusedBatches.Clear();
+    }
+
+    /// <summary>How many batches are kept, for the benchmarks.</summary>
+    public int KeptBatches => batches.Count;
+
     private sealed class Batch
     {
+        public long LastUsed;
+        public bool Retired;
         public Batch(PrimitiveShape shape, EMaterial material, bool coarse)
         {
             Shape = shape;

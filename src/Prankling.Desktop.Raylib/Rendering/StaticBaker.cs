@@ -16,7 +16,7 @@ public sealed class StaticBaker : IDisposable
 {
     private readonly GpuMeshes gpu;
     private readonly List<Group> groups = new();
-    private readonly Dictionary<MeshRenderer, Group> byRenderer = new();
+    private int bakeStamp;
     private readonly Dictionary<(PrimitiveShape, bool), MeshData> shapeData = new();
 
     public StaticBaker(GpuMeshes gpu) => this.gpu = gpu;
@@ -24,7 +24,9 @@ public sealed class StaticBaker : IDisposable
     public int GroupCount => groups.Count;
 
     /// <summary>True when the renderer is drawn as part of a baked mesh this frame.</summary>
-    public bool Covers(MeshRenderer r) => byRenderer.TryGetValue(r, out var g) && g.Valid;
+    public bool Covers(MeshRenderer r) => r.DrawState is DrawSlot { Baked: { Valid: true } } slot && slot.BakeStamp == bakeStamp;
+
+    private static DrawSlot SlotOf(MeshRenderer r) => r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
 
     public static bool CanBake(MeshRenderer r)
     {
@@ -51,7 +53,12 @@ public sealed class StaticBaker : IDisposable
             foreach (var r in members) g.Members.Add(new Member(r));
             Build(g);
             groups.Add(g);
-            foreach (var m in g.Members) byRenderer[m.Renderer] = g;
+            foreach (var m in g.Members)
+            {
+                var slot = SlotOf(m.Renderer);
+                slot.Baked = g;
+                slot.BakeStamp = bakeStamp;
+            }
         }
         // Small groups (furniture) before big ones (the room): what stands on the floor hides it from the
         // depth test, instead of being drawn over floor already shaded.
@@ -74,8 +81,6 @@ public sealed class StaticBaker : IDisposable
             }
             if (rebuild)
             {
-                foreach (var m in g.Members)
-                    if (m.Renderer.IsDestroyed) byRenderer.Remove(m.Renderer);
                 g.Members.RemoveAll(static m => m.Renderer.IsDestroyed);
                 for (int i = 0; i < g.Members.Count; i++) g.Members[i] = new Member(g.Members[i].Renderer);
                 Build(g);
@@ -187,12 +192,12 @@ public sealed class StaticBaker : IDisposable
             foreach (var mesh in g.CoarseMeshes) gpu.Release(mesh);
         }
         groups.Clear();
-        byRenderer.Clear();
+        bakeStamp++; // every renderer's group from before is forgotten at once
     }
 
     public void Dispose() => Clear();
 
-    private readonly struct Member
+    internal readonly struct Member
     {
         public Member(MeshRenderer r)
         {
@@ -208,7 +213,7 @@ public sealed class StaticBaker : IDisposable
         public PrimitiveShape Shape { get; }
     }
 
-    private sealed class Group
+    internal sealed class Group
     {
         public readonly List<Member> Members = new();
         public readonly List<Mesh> Meshes = new();
@@ -217,4 +222,13 @@ public sealed class StaticBaker : IDisposable
         /// <summary>Rough size: the spread of the members' centres plus the first one's longest side.</summary>
         public float Extent;
     }
+}
+
+/// <summary>The renderer's state kept on each mesh renderer: its baked group and its batch per camera kind.</summary>
+internal sealed class DrawSlot
+{
+    public StaticBaker.Group? Baked;
+    public int BakeStamp;
+    public object? FineBatch;
+    public object? CoarseBatch;
 }

@@ -269,10 +269,11 @@ public sealed class Runtime
     }
 
     /// <summary>Wakes freshly built trees: every active component gets Awake and OnEnable; Starts are queued.</summary>
-    internal void WakeTrees(IReadOnlyList<GameObject> roots)
+    internal void WakeTrees(IReadOnlyList<GameObject> roots, bool onlyNeverWoken = false)
     {
         if (suspendDepth > 0) return;
-        foreach (var root in roots.ToArray()) WakeTree(root);
+        foreach (var root in roots.ToArray())
+            if (!onlyNeverWoken || !root.EverActive) WakeTree(root);
     }
 
     private void WakeTree(GameObject go)

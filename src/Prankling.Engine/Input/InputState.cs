@@ -36,9 +36,27 @@ public sealed class InputState
     private readonly List<Key> pendingRelease = new();
     private readonly List<Key> releaseAfterNext = new();
 
-    public bool GetKey(Key key) => held[(int)key];
-    public bool GetKeyDown(Key key) => down[(int)key];
-    public bool GetKeyUp(Key key) => up[(int)key];
+    private readonly List<object> worldHolders = new();
+
+    /// <summary>Keys and sticks read as idle while any holder keeps them (see <see cref="HoldWorldInput"/>).</summary>
+    public bool GetKey(Key key) => held[(int)key] && worldHolders.Count == 0;
+    public bool GetKeyDown(Key key) => down[(int)key] && worldHolders.Count == 0;
+    public bool GetKeyUp(Key key) => up[(int)key] && worldHolders.Count == 0;
+
+    /// <summary>
+    /// An overlay that covers the whole window (a full-screen ad) keeps the keys, the sticks and pointer
+    /// drags from the game under it until it lets go: they read as idle. The pointer still works the UI,
+    /// whose raycast finds the overlay first. Holding twice with the same holder counts once.
+    /// </summary>
+    public void HoldWorldInput(object holder)
+    {
+        if (!worldHolders.Contains(holder)) worldHolders.Add(holder);
+    }
+
+    public void ReleaseWorldInput(object holder) => worldHolders.Remove(holder);
+
+    /// <summary>Some overlay holds the keys and sticks now.</summary>
+    public bool WorldInputHeld => worldHolders.Count > 0;
 
     public bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => mouseDown[(int)b];
@@ -50,11 +68,17 @@ public sealed class InputState
     public float ScrollDelta { get; internal set; }
 
     /// <summary>Analogue movement from a stick (gamepad or on-screen), each axis -1..1; keys add to it.</summary>
-    public Vector2 MoveStick { get; internal set; }
+    public Vector2 MoveStick { get => worldHolders.Count == 0 ? moveStick : Vector2.Zero; internal set => moveStick = value; }
     /// <summary>Analogue camera turn from a stick, each axis -1..1.</summary>
-    public Vector2 LookStick { get; internal set; }
+    public Vector2 LookStick { get => worldHolders.Count == 0 ? lookStick : Vector2.Zero; internal set => lookStick = value; }
     /// <summary>The gamepad's action button went down this frame.</summary>
-    public bool ActionButtonDown { get; internal set; }
+    public bool ActionButtonDown { get => actionButtonDown && worldHolders.Count == 0; internal set => actionButtonDown = value; }
+    private Vector2 moveStick, lookStick;
+    private bool actionButtonDown;
+    // What the host wrote, held or not.
+    internal Vector2 RawMoveStick => moveStick;
+    internal Vector2 RawLookStick => lookStick;
+    internal bool RawActionButtonDown => actionButtonDown;
 
     /// <summary>Window size in pixels (the UI scales from it).</summary>
     public Vector2 ScreenSize { get; internal set; } = new(1280, 720);
@@ -65,7 +89,8 @@ public sealed class InputState
     /// turns the world's view. Up to date from the UI pass on, so LateUpdate reads this frame's state.
     /// </summary>
     public bool PointerFreeForWorld =>
-        (mouseHeld[0] || mouseHeld[1]) && !mouseDown[0] && !mouseDown[1] && !PointerOnUi && !PointerClaimedByHost;
+        (mouseHeld[0] || mouseHeld[1]) && !mouseDown[0] && !mouseDown[1] && !PointerOnUi && !PointerClaimedByHost
+        && worldHolders.Count == 0;
 
     /// <summary>Set by the UI pass: the pointer is over a shown widget or held by a control.</summary>
     internal bool PointerOnUi { get; set; }

@@ -33,11 +33,11 @@ public sealed class InputWriter
     public Vector2 MouseDelta { get => state.MouseDelta; set => state.MouseDelta = value; }
     public float ScrollDelta { get => state.ScrollDelta; set => state.ScrollDelta = value; }
     /// <summary>Analogue movement, each axis -1..1 (up is +Y); the movement keys add to it.</summary>
-    public Vector2 MoveStick { get => state.MoveStick; set => state.MoveStick = value; }
+    public Vector2 MoveStick { get => state.RawMoveStick; set => state.MoveStick = value; }
     /// <summary>Analogue camera turn, each axis -1..1.</summary>
-    public Vector2 LookStick { get => state.LookStick; set => state.LookStick = value; }
+    public Vector2 LookStick { get => state.RawLookStick; set => state.LookStick = value; }
     /// <summary>The gamepad's action button goes down in the coming frame.</summary>
-    public bool ActionButtonDown { get => state.ActionButtonDown; set => state.ActionButtonDown = value; }
+    public bool ActionButtonDown { get => state.RawActionButtonDown; set => state.ActionButtonDown = value; }
     public Vector2 ScreenSize { get => state.ScreenSize; set => state.ScreenSize = value; }
     /// <summary>The pointer works a control the host draws itself (the on-screen stick), so it is not free for the world.</summary>
     public bool PointerClaimedByHost { get => state.PointerClaimedByHost; set => state.PointerClaimedByHost = value; }

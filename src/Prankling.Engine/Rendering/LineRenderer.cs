@@ -132,4 +132,7 @@ public sealed class LineRenderer : Component
     private int Check(int i) => (uint)i < (uint)points.Length
         ? i
         : throw new ArgumentOutOfRangeException(nameof(i), $"Line on '{gameObject?.Name}' has {points.Length} points; index {i} is out of range.");
+
+    internal override void OnAttached() => Runtime.Rendering.Add(this);
+    internal override void OnDetached() => Runtime.Rendering.Remove(this);
 }

@@ -63,6 +63,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the shadow blob in world units.</summary>
     public float ShadowBlobRadius { get; set; } = 0.4f;
 
+    /// <summary>What the renderer keeps per renderer between frames (its batch, its baked group).</summary>
+    internal object? DrawState;
+
     internal override void OnAttached() => Runtime.Rendering.Add(this);
     internal override void OnDetached() => Runtime.Rendering.Remove(this);
 }

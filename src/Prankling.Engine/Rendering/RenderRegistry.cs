@@ -10,12 +10,14 @@ public sealed class RenderRegistry
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<RenderSettings> settings = new();
+    private readonly List<LineRenderer> lines = new();
 
     internal RenderRegistry() { }
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshes;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<DirectionalLight> Lights => lights;
+    public IReadOnlyList<LineRenderer> Lines => lines;
 
     /// <summary>Bumped whenever a mesh renderer joins or leaves; static geometry is re-baked on change.</summary>
     public int MeshVersion { get; private set; }
@@ -68,5 +70,7 @@ public sealed class RenderRegistry
     internal void Add(DirectionalLight l) => lights.Add(l);
     internal void Remove(DirectionalLight l) => lights.Remove(l);
     internal void Add(RenderSettings s) => settings.Add(s);
+    internal void Add(LineRenderer l) => lines.Add(l);
+    internal void Remove(LineRenderer l) => lines.Remove(l);
     internal void Remove(RenderSettings s) => settings.Remove(s);
 }

@@ -100,7 +100,10 @@ public sealed class SceneManager
         pending = buildOrder[buildIndex];
     }
 
-    /// <summary>Keeps a top-level object, with all its children, across scene loads.</summary>
+    /// <summary>
+    /// Keeps a top-level object, with all its children, across scene loads. Marked while its scene is
+    /// still being built, it is woken with that scene all the same.
+    /// </summary>
     public void DontDestroyOnLoad(GameObject obj)
     {
         var root = obj.Transform;
@@ -139,6 +142,8 @@ public sealed class SceneManager
         ActiveSceneInternal = scene;
         runtime.BuildSuspended(() => def.Build(new SceneContext(runtime, scene)));
         runtime.WakeTrees(scene.Roots);
+        // Objects the builder kept have left the scene's roots before anything was woken.
+        runtime.WakeTrees(Persistent.Roots, onlyNeverWoken: true);
     }
 
     /// <summary>Everything loaded now: the active scene, then the objects kept across loads.</summary>

@@ -41,9 +41,6 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         deviceId = Device.System.DeviceUniqueIdentifier;
     }
 
-    // Until the engine's main-loop dispatcher runs the service's continuations, they are run from here.
-    protected override void Update() => Service.RunPending();
-
     public virtual void Init()
     {
         if (Device.Network.Reachability == NetworkReachability.NotReachable) return;

@@ -23,7 +23,7 @@ public class DaddyAiController : Component
 
     protected override void Start()
     {
-        myAnimator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true)!;
+        myAnimator = OwnAnimator();
         myAgent = GetComponent<NavMeshAgent>()!;
         myAgent.Speed = walkingSpeed;
         target = GameManager_Dravo.instance.playerParent.Transform.GetChild(0);
@@ -42,7 +42,8 @@ public class DaddyAiController : Component
         if (own is not null) own.Enabled = false;
         Log.Info("Pkr lia");
         isInRange = true;
-        myAnimator.SetTrigger("pick");
+        // A catch can come in the physics step before his Start, when he is switched on beside the baby.
+        (myAnimator ?? OwnAnimator()).SetTrigger("pick");
         var controller = GameManager_Dravo.instance.playerChild.GetComponent<ThirdPersonController>();
         if (controller is not null) controller.RunSpeedMultiplier = 0f;
     }
@@ -94,6 +95,8 @@ public class DaddyAiController : Component
         yield return Wait.Seconds(8f);
         Ui.pnl_revive.SetActive(true);
     }
+
+    private Animator OwnAnimator() => GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true)!;
 
     private Collider? OwnTrigger
     {

@@ -9,6 +9,8 @@ namespace Prankling.Game.Gameplay;
 /// </summary>
 public static class GuideLineLook
 {
+    /// <summary>The loadable resource the guide line takes its material from.</summary>
+    public const string MaterialResource = "material/path_mat";
     public const float Width = 0.3f;
     public const float BorderWidth = 0.46f;
     private static readonly Color Core = Color.FromHex("#5FE3B2");
@@ -19,15 +21,25 @@ public static class GuideLineLook
     /// <summary>Makes the line's material loadable as "material/path_mat"; scenes call it while building.</summary>
     public static void Register(ResourceCatalog resources)
     {
-        if (!resources.Contains(NavmeshPathDraw.MaterialResource))
-            resources.Register(NavmeshPathDraw.MaterialResource, CreateMaterial());
+        if (!resources.Contains(MaterialResource))
+            resources.Register(MaterialResource, CreateMaterial());
     }
 
-    /// <summary>Sets the line's width and adds the border ribbon that follows it.</summary>
+    /// <summary>
+    /// Sets the line's width and colour, and adds the border ribbon that follows it once the line sits on
+    /// an object (called as a configure step, before that, it sets the looks only: add the border then with
+    /// <see cref="AddBorder"/>).
+    /// </summary>
     public static void Style(LineRenderer line)
     {
         line.Width = Width;
         line.Color = Core;
+        if (line.gameObject is not null) AddBorder(line);
+    }
+
+    /// <summary>A wider, soft white ribbon under the line that copies its points.</summary>
+    public static void AddBorder(LineRenderer line)
+    {
         var border = new GameObject(line.gameObject.Name + " Border", line.transform);
         var lr = border.AddComponent<LineRenderer>();
         lr.Width = BorderWidth;

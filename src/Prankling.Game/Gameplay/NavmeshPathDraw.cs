@@ -9,8 +9,6 @@ namespace Prankling.Game.Gameplay;
 /// </summary>
 public class NavmeshPathDraw : Component
 {
-    public const string MaterialResource = "material/path_mat";
-
     public Transform? destination;
     public bool recalculatePath = true;
     public float recalculationTime = 0.1f;
@@ -29,7 +27,7 @@ public class NavmeshPathDraw : Component
         lr = GetComponent<LineRenderer>()!;
         lr.UseWorldSpace = true;
         path = new NavMeshPath();
-        if (lr.SharedMaterial is null && Resources.Load<Material>(MaterialResource) is { } material)
+        if (lr.SharedMaterial is null && Resources.Load<Material>(GuideLineLook.MaterialResource) is { } material)
             lr.SharedMaterial = material;
         Draw();
     }

@@ -35,6 +35,35 @@ public class SceneTests
     }
 
     [Fact]
+    public void AnObjectKeptByItsSceneBuilderIsWokenWithThatScene()
+    {
+        var journal = new List<string>();
+        GameObject keeper = null!;
+        var host = new HeadlessHost()
+            .AddScene("First", ctx =>
+            {
+                keeper = ctx.Create("Keeper");
+                ctx.Create("Child", keeper.Transform).AddComponent<Probe>(p => p.Journal = journal);
+                ctx.Runtime.Scenes.DontDestroyOnLoad(keeper);
+                var off = ctx.Create("Off");
+                off.AddComponent<Probe>(p => p.Journal = journal);
+                off.SetActive(false);
+                ctx.Runtime.Scenes.DontDestroyOnLoad(off);
+            })
+            .AddScene("Second", _ => { });
+        host.Load("First");
+        Assert.Equal(new[] { "Child.Awake@1", "Child.OnEnable@1", "Child.Start@1", "Child.Update@1" }, journal.Of("Child").Take(4));
+        Assert.Empty(journal.Of("Off"));
+
+        host.Runtime.Scenes.LoadScene("Second");
+        host.Step();
+        Assert.False(keeper.IsDestroyed);
+        Assert.Single(journal.Of("Child"), e => e.StartsWith("Child.Awake"));
+        Assert.Single(journal.Of("Child"), e => e.StartsWith("Child.Start"));
+        Assert.Contains("Child.Update@2", journal);
+    }
+
+    [Fact]
     public void QueriesSearchTheActiveSceneAndKeptObjectsWithoutAllocating()
     {
         GameObject keeper = null!, hidden = null!;

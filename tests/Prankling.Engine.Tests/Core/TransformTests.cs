@@ -6,6 +6,46 @@ public class TransformTests
 {
     private static HeadlessHost Host() => new HeadlessHost().AddScene("S", _ => { }).Load("S");
 
+    [Theory]
+    [InlineData("move the root")]
+    [InlineData("turn the middle")]
+    [InlineData("scale the root")]
+    [InlineData("reparent the middle")]
+    [InlineData("reparent without keeping the pose")]
+    public void WorldValuesReadEarlierFollowEveryChangeUpTheChain(string change)
+    {
+        Host();
+        var root = new GameObject("Root");
+        var middle = new GameObject("Middle", root.Transform);
+        middle.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var leaf = new GameObject("Leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(0, 5, 0);
+        _ = (leaf.Transform.Position, leaf.Transform.Rotation, leaf.Transform.LocalToWorld); // cached now
+
+        switch (change)
+        {
+            case "move the root": root.Transform.Position = new Vector3(3, 0, 0); break;
+            case "turn the middle": middle.Transform.LocalEulerAngles = new Vector3(0, 90, 0); break;
+            case "scale the root": root.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case "reparent the middle": middle.Transform.SetParent(other.Transform); break;
+            default: middle.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+        }
+
+        // The same chain worked out from the local values alone.
+        var expected = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        for (var t = leaf.Transform; t is not null; t = t.Parent)
+        {
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            rotation = t.LocalRotation * rotation;
+        }
+        AssertNear(expected.Translation, leaf.Transform.Position);
+        AssertNear(expected.Translation, leaf.Transform.LocalToWorld.Translation);
+        Assert.True(MathX.Angle(rotation, leaf.Transform.Rotation) < 0.01f, $"rotation {leaf.Transform.Rotation} against {rotation}");
+    }
+
     [Fact]
     public void SetParentKeepsTheWorldPoseAndAppendsAsLastSibling()
     {

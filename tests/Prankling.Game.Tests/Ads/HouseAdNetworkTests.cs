@@ -75,6 +75,49 @@ public class HouseAdNetworkTests
         Assert.Equal(1, behind);
     }
 
+    private sealed class WorldReader : Component
+    {
+        public int Escapes, Actions, Moves;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.Escape)) Escapes++;
+            if (Input.ActionButtonDown) Actions++;
+            if (Input.MoveAxis != Vector2.Zero) Moves++;
+        }
+    }
+
+    [Fact]
+    public void AFullScreenAdKeepsKeysAndSticksFromTheGameUntilItCloses()
+    {
+        var f = AdsFixture.OnHouse();
+        var reader = new GameObject("Reader", f.Host.Runtime).AddComponent<WorldReader>();
+        void Poke()
+        {
+            f.Host.PressKey(Key.Escape);
+            f.Host.Input.ActionButtonDown = true;
+            f.Host.Input.MoveStick = new Vector2(0, 1);
+            f.Host.HoldKey(Key.W);
+            f.Host.Step();
+            f.Host.ReleaseKey(Key.W);
+            f.Host.Input.MoveStick = Vector2.Zero;
+            f.Host.Step();
+        }
+
+        f.Hub.Applovin_Show_Rewarded_Ad(() => { });
+        f.Host.Step();
+        var screen = f.Host.Find("House Ads")!.GetComponent<HouseAdScreen>()!;
+        Assert.NotNull(screen.CloseButton);
+        Poke();
+        Assert.Equal((0, 0, 0), (reader.Escapes, reader.Actions, reader.Moves));
+
+        f.Host.Click(screen.CloseButton!);
+        f.Host.Step(2);
+        Assert.False(f.Host.Runtime.Input.WorldInputHeld);
+        Poke();
+        Assert.Equal((1, 1, 1), (reader.Escapes, reader.Actions, reader.Moves));
+    }
+
     [Fact]
     public void ClosingARewardedAdBeforeItsRewardIsASkip()
     {
@@ -178,6 +221,25 @@ public class HouseAdNetworkTests
         host.StepSeconds(2.6f); // the first retry comes 2 s after the failure
         Assert.True(house.IsReady(AdFormat.Rewarded, ids.Applovin_Rewarded_adUnitId));
         Assert.True(house.IsReady(AdFormat.Interstitial, ids.Applovin_Intertial_adUnitId));
+    }
+
+    [Fact]
+    public void AShownBannerRefreshesEveryThirtySecondsAndKeepsItsCreativeWhileOfflineRetryingEveryTen()
+    {
+        var f = AdsFixture.OnHouse();
+        var banner = f.Ids.Applovin_MainMenu_Banner_adUnitId;
+        int loads = 0, failures = 0;
+        f.House.Reports(AdFormat.Banner).Loaded += (unit, _) => loads += unit == banner ? 1 : 0;
+        f.House.Reports(AdFormat.Banner).LoadFailed += (unit, _) => failures += unit == banner ? 1 : 0;
+        f.Hub.Applovin_Show_MainMenu_Banner_Ad();
+        f.Host.StepSeconds(61f);
+        Assert.Equal(2, loads);
+
+        ((FakeNetwork)f.Host.Runtime.Device.Network).Reachability = NetworkReachability.NotReachable;
+        f.Host.StepSeconds(60f);
+        Assert.Equal(3, failures); // at the next refresh, then every 10 s
+        Assert.True(f.House.View(banner)!.Loaded);
+        Assert.True(f.Host.Find($"Banner {banner}")!.ActiveInHierarchy);
     }
 
     [Theory]

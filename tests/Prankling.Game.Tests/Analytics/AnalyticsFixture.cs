@@ -8,10 +8,10 @@ namespace Prankling.Game.Tests.Analytics;
 /// <summary>A headless game with the hub and its reporter on one object, as the first scene has them.</summary>
 internal sealed class AnalyticsFixture
 {
-    public AnalyticsFixture(AnalyticsService? service = null, Action<SceneContext>? more = null)
+    public AnalyticsFixture(Func<Runtime, AnalyticsService>? makeService = null, Action<SceneContext>? more = null)
     {
         Host = new HeadlessHost();
-        if (service is not null) AnalyticsService.Install(Host.Runtime, service);
+        if (makeService is not null) AnalyticsService.Install(Host.Runtime, makeService(Host.Runtime));
         Host.AddScene("Boot", ctx =>
         {
             var services = ctx.Create("Services");

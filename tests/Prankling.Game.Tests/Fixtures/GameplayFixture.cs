@@ -368,6 +368,7 @@ public sealed class RecordingHub : Gigglenook_AdManager
     public RecordingAnalytics Analytics => (RecordingAnalytics)OrvaneAnalytics;
 
     public override void Applovin_Hide_MREC_Ad() => Calls.Add(nameof(Applovin_Hide_MREC_Ad));
+    public override void Applovin_Show_MREC_Ad() => Calls.Add(nameof(Applovin_Show_MREC_Ad));
     public override void Applovin_Show_Intertial_Ad() => Calls.Add(nameof(Applovin_Show_Intertial_Ad));
 
     public override void Applovin_Show_Rewarded_Ad(Action action)

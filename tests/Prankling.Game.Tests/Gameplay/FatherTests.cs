@@ -69,6 +69,18 @@ public class FatherTests
     }
 
     [Fact]
+    public void AFatherSwitchedOnBesideTheBabyCatchesItEvenBeforeHisFirstFrame()
+    {
+        var f = new GameplayFixture().Start().SkipToFirstTask();
+        f.Host.FrameSeconds = 0.05f; // two or three physics steps in the next frame, before his Start
+        f.Manager.daddy.Transform.Position = f.Baby.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        f.Manager.daddy.SetActive(true);
+        f.Host.Step();
+        Assert.Equal(1, Catches(f));
+        Assert.True(f.Father.isInRange);
+    }
+
+    [Fact]
     public void TheReviveOfferComesEightSecondsOfGameTimeAfterThePickAndWaitsOutAPause()
     {
         var f = Chase();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using Prankling.Game.Tests.Fixtures;
 
 namespace Prankling.Game.Tests.Gameplay;
@@ -176,6 +177,23 @@ public class LevelFlowTests
         Assert.Equal(new[] { "Gameplay_Screen_Event", "Start_Level_Event(0)" }, f.Hub.Analytics.Events);
     }
 
+    [Fact]
+    public void TheHubHearsOfEachTaskAndOfTheCompletionAfterTheCelebration()
+    {
+        var f = new GameplayFixture { WithHub = true, Levels = new() { new FixtureLevel(1), new FixtureLevel(1) }, SelectedLevel = 1 }
+            .Start().SkipToFirstTask();
+        f.Hub!.Analytics.Events.Clear();
+        f.CompleteTask(0);
+        Assert.Equal(new[] { "LevelTask_Event" }, f.Hub.Analytics.Events);
+        f.Host.StepSeconds(7.1f);
+        Assert.Equal(new[] { "LevelTask_Event", "GameComplete_Screen_Event", "End_Level_Event(1)" }, f.Hub.Analytics.Events);
+        // "showAd" is 1: the interstitial comes behind the waiting panel, half a second later.
+        Assert.True(f.Manager.AdIsLoading.ActiveSelf);
+        Assert.Equal(0, f.Hub.Count("Applovin_Show_Intertial_Ad"));
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(1, f.Hub.Count("Applovin_Show_Intertial_Ad"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -262,12 +280,25 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void TheChosenCharacterIsShownOnTheBaby()
+    public void TheChosenCharacterIsShownOnTheBabyAndOnItsCopies()
     {
         var store = new MemoryStore();
         store.SetInt("selectedCharacter", 2);
-        var f = new GameplayFixture().Start(store).SkipToFirstTask();
-        Assert.Equal(new[] { false, false, true }, f.Manager.ary_players.Select(p => p.ActiveSelf));
-        Assert.Equal(new[] { false, false, true }, f.Manager.ary_playerHairs.Select(p => p.ActiveSelf));
+        InitSelectedPlayer copy = null!;
+        var f = new GameplayFixture
+        {
+            Extra = (ctx, _) =>
+            {
+                var go = ctx.Create("Cut Scene Baby");
+                var models = Enumerable.Range(0, 3).Select(i => ctx.Create("Copy " + i, go.Transform)).ToList();
+                var hairs = Enumerable.Range(0, 3).Select(i => ctx.Create("Copy Hair " + i, go.Transform)).ToList();
+                copy = go.AddComponent<InitSelectedPlayer>(p => { p.ary_baby = models; p.ary_hairs = hairs; });
+            },
+        }.Start(store).SkipToFirstTask();
+        var shown = new[] { false, false, true };
+        Assert.Equal(shown, f.Manager.ary_players.Select(p => p.ActiveSelf));
+        Assert.Equal(shown, f.Manager.ary_playerHairs.Select(p => p.ActiveSelf));
+        Assert.Equal(shown, copy.ary_baby.Select(p => p.ActiveSelf));
+        Assert.Equal(shown, copy.ary_hairs.Select(p => p.ActiveSelf));
     }
 }

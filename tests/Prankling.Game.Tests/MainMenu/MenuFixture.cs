@@ -13,29 +13,20 @@ namespace Prankling.Game.Tests.MainMenu;
 
 /// <summary>
 /// The menu scene in a headless host, entered as the game enters it: a first scene keeps the hub with its
-/// reporter (ready, so reports are recorded), then "MainMenu" loads. A stand-in "Gameplay" scene notes
-/// the stored selection it starts with. Disposing leaves the menu, so its calendar handler goes.
+/// reporter (ready, so reports are recorded), then "MainMenu" loads. Disposing leaves the menu, so its calendar handler goes.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
     public MenuFixture(IKeyValueStore? store = null, Action<IKeyValueStore>? before = null, bool hub = true, bool keepDailyOpen = false)
     {
         Host = new HeadlessHost(store);
-        // Every scene of the game but the level itself, which a stand-in replaces: it notes what it starts with.
-        foreach (var scene in BuildOrder.Scenes)
-            if (scene.Name != "Gameplay") Host.Scenes.Add(scene);
+        BuildOrder.AddTo(Host.Scenes);
         Ads = new Tests.Ads.ScriptedAdNetwork(() => Host.Time.GameTime);
         Platform.AdNetwork.AdNetworks.Install(Host.Runtime, Ads);
         Host.AddScene("Services", ctx =>
         {
             if (!hub) return;
             Prankling.Game.Ads.ServiceHub.Create(ctx).OrvaneAnalytics.isFirebaseInitialized = true;
-        });
-        Host.AddScene("Gameplay", ctx =>
-        {
-            var s = ctx.Runtime.Store;
-            GameplayStartedWith = (s.GetInt(GameConfigration.selectedLevel), s.GetInt(GameConfigration.selectedCharacter));
-            ctx.Create("Gameplay Stand-in");
         });
         Host.AddScene("Nothing", _ => { });
         if (!hub) Gigglenook_AdManager.Instance = null;
@@ -64,7 +55,6 @@ internal sealed class MenuFixture : IDisposable
     public IKeyValueStore Store => Host.Store;
     public UiManager_MainMenu Menu => UiManager_MainMenu.instance!;
     public Gigglenook_AdManager Hub => Gigglenook_AdManager.Instance!;
-    public (int Level, int Character)? GameplayStartedWith { get; private set; }
     public FakeCalendar Calendar => (FakeCalendar)Host.Runtime.Device.Calendar;
 
     /// <summary>The analytics event names recorded so far, oldest first.</summary>

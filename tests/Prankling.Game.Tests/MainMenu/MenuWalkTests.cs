@@ -1,5 +1,6 @@
 using Prankling.Engine;
 using Prankling.Game.Core;
+using Prankling.Game.Gameplay;
 using Prankling.Game.UI.MainMenu;
 
 namespace Prankling.Game.Tests.MainMenu;
@@ -8,7 +9,7 @@ namespace Prankling.Game.Tests.MainMenu;
 public class MenuWalkTests
 {
     [Fact]
-    public void APlayerPicksALevelAndABabyPlaysAndComesHome()
+    public void APlayerPicksALevelAndABabyPlaysInTheHouseAndComesHome()
     {
         using var f = new MenuFixture(before: s => { s.SetInt(GameConfigration.playerCoins, 600); s.SetInt(GameConfigration.unlockedLevels, 2); });
         var m = f.Menu;
@@ -31,11 +32,17 @@ public class MenuWalkTests
         Assert.True(m.loadingManager!.gameObject.ActiveInHierarchy);
         Assert.Equal("User_Switching_to_Gameplay", f.Reports[^1]);
         f.Host.StepUntil(() => f.Host.Scenes.ActiveScene.Name == "Gameplay", maxSeconds: 6f);
-        Assert.Equal((1, 1), f.GameplayStartedWith);
-        Assert.Null(UiManager_MainMenu.instance.Alive() ? UiManager_MainMenu.instance : null);
+        f.Host.Step(2);
+        var game = GameManager_Dravo.instance;
+        Assert.Equal(1, game.selectedLevelPref);
+        Assert.Equal(1, game.selectedCharacterPref);
+        f.Host.StepUntil(() => game.ary_players[1].ActiveSelf, maxSeconds: 15f);
+        Assert.False(game.ary_players[0].ActiveSelf);
+        Assert.False(UiManager_MainMenu.instance.Alive());
 
-        // Home from the level.
+        // Home from the level: the scene its home button asks for (the level's loading screen is not wired yet).
         f.Host.Scenes.LoadScene("MainMenu");
+        f.Host.StepUntil(() => f.Host.Scenes.ActiveScene.Name == "MainMenu", maxSeconds: 6f);
         f.Host.Step(2);
         var back = UiManager_MainMenu.instance!;
         Assert.NotSame(m, back);

@@ -21,7 +21,7 @@ public class LoaderTests
         {
             if (withHub) ctx.Create("Services").AddComponent<Gigglenook_AdManager>(h => h.isInternetAvailable = true);
             var go = ctx.Create("Loader");
-            go.AddComponent<KeepAcrossScenes>();
+            ctx.Runtime.Scenes.DontDestroyOnLoad(go);
             bar = go.AddComponent<Image>(i => { i.FillMethod = FillMethod.Horizontal; i.FillAmount = 0f; });
             loader = go.AddComponent<SimpleLoadScene>(l => { l.Loadingimage = bar; l.waitTime = 5f; });
         }).AddScene("MainMenu", _ => menuLoads++);

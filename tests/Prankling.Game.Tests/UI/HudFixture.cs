@@ -15,11 +15,11 @@ internal sealed class HudFixture
     public const string Level = GameplayFixture.SceneName;
     public const string Menu = "MainMenu";
 
-    public HudFixture(int coins = 0, int characters = 6, IKeyValueStore? store = null)
+    public HudFixture(int coins = 0, int characters = 6, IKeyValueStore? store = null, bool withHub = true)
     {
         store ??= new MemoryStore();
         store.SetInt("PlayerCoins", coins);
-        G = new GameplayFixture { RealHud = true, WithHub = true, Characters = characters, Levels = new() { new FixtureLevel(5) } };
+        G = new GameplayFixture { RealHud = true, WithHub = withHub, Characters = characters, Levels = new() { new FixtureLevel(5) } };
         G.Start(store);
         Host.AddScene(Menu, _ => { });
     }

@@ -100,7 +100,9 @@ public class HudTests
 
         float gameTime = f.Host.Time.GameTime, realTime = f.Host.Time.RealTime;
         var percent = f.Hud.loadingManager.percentageText;
+        int hides = f.Hub.Count("Applovin_Hide_MREC_Ad");
         f.Host.Click(HudFixture.ButtonIn(f.Hud.pnl_pause, "Home"));
+        Assert.Equal(1, f.Hub.Count("Applovin_Show_MREC_Ad")); // while the loading screen is up
 
         var shown = new List<int>();
         f.Host.StepUntil(() =>
@@ -117,6 +119,22 @@ public class HudTests
         Assert.Equal(100, shown[^1]);
         Assert.All(shown, p => Assert.InRange(p, 0, 100));
         Assert.Equal(shown.OrderBy(p => p), shown);
+        Assert.Equal(hides + 1, f.Hub.Count("Applovin_Hide_MREC_Ad")); // gone with the scene
+    }
+
+    [Fact]
+    public void WithoutAHubPauseLogsTheMissingAdAndStillPausesAndHomeStillLoads()
+    {
+        var f = new HudFixture(withHub: false);
+        f.G.SkipToFirstTask();
+        f.Host.ExpectError("The service hub is missing");
+        f.Host.Click(HudFixture.ButtonIn(f.Hud.ui_overAll, "Pause Button"));
+        Assert.Equal(0f, f.Host.Time.TimeScale);
+        Assert.True(f.Hud.pnl_pause.ActiveSelf);
+        Assert.Contains(f.Host.Errors, e => e.Contains("no interstitial was asked for"));
+
+        f.Host.Click(HudFixture.ButtonIn(f.Hud.pnl_pause, "Home"));
+        f.Host.StepUntil(() => f.Host.Scenes.ActiveScene.Name == HudFixture.Menu, 6f);
     }
 
     [Fact]
@@ -164,6 +182,28 @@ public class HudTests
         Assert.Equal(target, f.Host.Scenes.ActiveScene.Name);
         f.Host.Step();
         Assert.False(f.Host.Scenes.LoadPending);
+    }
+
+    [Theory]
+    [InlineData(Key.E, false, true)]
+    [InlineData(Key.Enter, false, true)]
+    [InlineData(Key.None, true, true)] // the pad's A
+    [InlineData(Key.Space, true, false)] // reported as the action too, but it is the shoes' key
+    [InlineData(Key.S, false, false)]
+    public void TheActionButtonAnswersEAndEnterAndThePadButNotSpace(Key key, bool actionButton, bool presses)
+    {
+        var f = new HudFixture();
+        f.G.SkipToFirstTask();
+        int count = 0;
+        f.Hud.btn_action.OnClick.AddListener(() => count++);
+        f.Hud.btn_action.gameObject.SetActive(true);
+        f.Host.Step();
+
+        if (key != Key.None) f.Host.Input.TapKey(key);
+        f.Host.Input.ActionButtonDown = actionButton;
+        f.Host.Step();
+
+        Assert.Equal(presses ? 1 : 0, count);
     }
 
     [Fact]

@@ -255,7 +255,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         var unitId = v.UnitId;
         if (Failure(v.Fills) is { } error)
         {
-            v.RetryAt = now + ViewRetrySeconds;
+            // A failed refresh keeps the creative on screen and waits as long as a failed first load.
+            v.RetryAt = v.RefreshAt = now + ViewRetrySeconds;
             Post(() => reports.RaiseLoadFailed(unitId, error));
             return;
         }

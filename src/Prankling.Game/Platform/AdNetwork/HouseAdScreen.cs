@@ -7,7 +7,7 @@ namespace Prankling.Game.Platform.AdNetwork;
 /// Where the house network lives in the scene graph: an object kept across scene loads that runs the
 /// network once a frame and holds what it shows, each in a canvas above every screen of the game. A
 /// full-screen ad covers the window with a backdrop that catches the pointer, so nothing under it can be
-/// pressed. Nothing is built or updated while no ad is on the screen.
+/// pressed, and holds the keys and sticks from the game under it. Nothing is built or updated while no ad is on the screen.
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
@@ -36,6 +36,8 @@ public sealed class HouseAdScreen : Component
     }
 
     protected override void Update() => network.Tick(Time.UnscaledDeltaTime);
+
+    protected override void OnDestroy() => Input.ReleaseWorldInput(this);
 
     // ---- banners and the medium rectangle --------------------------------------------------------
 
@@ -141,7 +143,7 @@ public sealed class HouseAdScreen : Component
         countdownBar = null;
         shownSeconds = -1;
         if (ad.Format == AdFormat.Rewarded) BuildCountdown(root);
-        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(root);
+        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(root, creative);
 
         var close = Node("Close", root.Transform);
         close.AddComponent<UiRect>(r => r.Place(new(1, 1), new(104, 104), new(-36, -36), new(1, 1)));
@@ -151,6 +153,7 @@ public sealed class HouseAdScreen : Component
         Label(close, "X", "X", new(0.5f, 0.5f), new(104, 104), default, 50, Color.White, bold: true);
 
         fullScreen = root;
+        Input.HoldWorldInput(this);
     }
 
     private void BuildCountdown(GameObject root)
@@ -170,7 +173,7 @@ public sealed class HouseAdScreen : Component
         countdown = Label(pill, "Text", CountdownTexts[^1], new(0.5f, 0.5f), new(740, 70), new(0, 6), 38, Color.White, bold: true);
     }
 
-    private void BuildContinueBar(GameObject root)
+    private void BuildContinueBar(GameObject root, HouseAdCreative creative)
     {
         var bar = Node("Continue", root.Transform);
         bar.AddComponent<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new(1, 0); r.Pivot = new(0.5f, 0); r.SizeDelta = new(0, 120); });
@@ -178,8 +181,7 @@ public sealed class HouseAdScreen : Component
         var go = bar.AddComponent<Button>();
         go.OnClick.AddListener(network.Close);
         Label(bar, "Text", "Continue to Prankling  >", new(0.5f, 0.5f), new(1200, 90), default, 44, Color.White, bold: true);
-        Label(root, "Welcome", "Welcome back! A word from our friends:", new(0.5f, 1), new(1400, 70), new(0, -70), 40, Color.White, bold: true)
-            .Color = Color.FromHex("#3D2C5C");
+        Label(root, "Welcome", "Welcome back! A word from our friends:", new(0.5f, 1), new(1400, 70), new(0, -70), 40, creative.Ink, bold: true);
     }
 
     internal void ShowCountdown(double remaining, double total)
@@ -194,12 +196,13 @@ public sealed class HouseAdScreen : Component
 
     internal void ShowRewardEarned()
     {
-        if (countdown is not null) countdown.Value = "Reward earned! Close the ad to collect it";
+        if (countdown is not null) countdown.Value = "Reward earned! Close to collect";
         if (countdownBar is not null) countdownBar.FillAmount = 1;
     }
 
     internal void CloseFullScreen()
     {
+        Input.ReleaseWorldInput(this);
         if (fullScreen is null) return;
         fullScreen.SetActive(false);
         Destroy(fullScreen);

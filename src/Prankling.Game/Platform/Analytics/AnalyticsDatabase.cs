@@ -275,11 +275,17 @@ public sealed class AnalyticsDatabase : IDisposable
 /// <summary>The JSON forms of parameters (with their kinds) and user properties in analytics.db.</summary>
 internal static class EventJson
 {
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? buffer;
+    [ThreadStatic] private static Utf8JsonWriter? writer;
+
     public static string WriteParameters(IReadOnlyList<AnalyticsParameter> ps)
     {
         if (ps.Count == 0) return "[]";
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        // One buffer and writer per thread, reused: an event's JSON costs only its string.
+        buffer ??= new System.Buffers.ArrayBufferWriter<byte>(512);
+        buffer.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(buffer);
+        w.Reset(buffer);
         {
             w.WriteStartArray();
             for (int i = 0; i < ps.Count; i++)
@@ -306,8 +312,9 @@ internal static class EventJson
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.Flush();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     public static string WriteProperties(IReadOnlyDictionary<string, string> props) =>

@@ -15,6 +15,7 @@ public sealed class AnalyticsService : IDisposable
 
     private const string InstanceIdKey = "app_instance_id";
     private const string UserIdKey = "user_id";
+    private const int KeptInMemory = 10_000;
 
     private readonly AnalyticsDatabase? database;
     private readonly Dictionary<string, string> memorySettings = new(StringComparer.Ordinal);
@@ -56,8 +57,11 @@ public sealed class AnalyticsService : IDisposable
     }
 
     /// <summary>The service of this runtime; made on first use, without a file, unless one was installed.</summary>
-    public static AnalyticsService Of(Runtime runtime) =>
-        services.GetValue(runtime, r => new AnalyticsService(new AnalyticsServiceOptions { Log = r.Log }));
+    public static AnalyticsService Of(Runtime runtime) => services.GetValue(runtime, r => For(r));
+
+    /// <summary>A service whose answers arrive through the runtime's main-loop dispatcher.</summary>
+    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
+        new(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
     public static void Install(Runtime runtime, AnalyticsService service) => services.AddOrUpdate(runtime, service);
@@ -65,7 +69,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>The queue this service posts to when it was made without a main-loop dispatcher.</summary>
     public MainLoopQueue? MainLoop { get; }
 
-    /// <summary>Runs the callbacks waiting in <see cref="MainLoop"/>; the main loop calls it once a frame.</summary>
+    /// <summary>Runs the callbacks waiting in <see cref="MainLoop"/>, for a service used outside a runtime.</summary>
     public void RunPending() => MainLoop?.RunPending(log.Error);
 
     public PushMessagingService Messaging { get; }
@@ -88,7 +92,7 @@ public sealed class AnalyticsService : IDisposable
     public long Session => session;
     public string InstanceId => instanceId;
 
-    /// <summary>The events recorded since this service was made, oldest first.</summary>
+    /// <summary>The events recorded since this service was made (the newest 10 000 of them), oldest first.</summary>
     public IReadOnlyList<RecordedEvent> Recorded => recorded;
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyCheckAnswer);
@@ -155,6 +159,7 @@ public sealed class AnalyticsService : IDisposable
         if (lastEventTime is not { } last || now - last > SessionTimeout) session++;
         lastEventTime = now;
         var e = new RecordedEvent(now, instanceId, session, UserId, userProperties, name, parameters);
+        if (recorded.Count == KeptInMemory) recorded.RemoveRange(0, KeptInMemory / 2);
         recorded.Add(e);
         database?.Append(e);
     }

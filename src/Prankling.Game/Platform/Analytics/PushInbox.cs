@@ -14,6 +14,8 @@ namespace Prankling.Game.Platform.Analytics;
 public sealed class PushInbox : IDisposable
 {
     public const string FolderName = "inbox";
+    /// <summary>A message is small; a bigger file is refused unread.</summary>
+    public const int MaxFileBytes = 256 * 1024;
     private static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(500);
 
     private readonly PushMessagingService messaging;
@@ -44,7 +46,20 @@ public sealed class PushInbox : IDisposable
             log.Error($"Message inbox '{Folder}' cannot be created ({e.Message}); no messages will arrive.");
             return;
         }
-        timer ??= new Timer(_ => Scan(SettleTime), null, TimeSpan.Zero, TimeSpan.FromMilliseconds(500));
+        timer ??= new Timer(_ => Watch(), null, TimeSpan.Zero, TimeSpan.FromMilliseconds(500));
+    }
+
+    // A throw on the timer's thread would end the process: anything unforeseen becomes one log line.
+    private void Watch()
+    {
+        try
+        {
+            Scan(SettleTime);
+        }
+        catch (Exception e)
+        {
+            messaging.PostLog(() => log.Error($"Message inbox '{Folder}' could not be read: {e.Message}"));
+        }
     }
 
     /// <summary>Takes every file in the inbox now, oldest name first. Returns how many it took.</summary>
@@ -71,8 +86,12 @@ public sealed class PushInbox : IDisposable
                 try
                 {
                     if (settle > TimeSpan.Zero && TimeProvider.System.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) < settle) continue;
-                    string text = File.ReadAllText(file);
-                    if (TryParse(text, out var message, out var problem))
+                    string problem;
+                    PushMessage? message = null;
+                    bool good = new FileInfo(file).Length <= MaxFileBytes
+                        ? TryParse(File.ReadAllText(file), out message, out problem)
+                        : Fail(out problem, $"larger than {MaxFileBytes} bytes");
+                    if (good)
                     {
                         MoveInto(file, DeliveredFolder);
                         messaging.Deliver(message!);
@@ -177,6 +196,12 @@ public sealed class PushInbox : IDisposable
             };
             return true;
         }
+    }
+
+    private static bool Fail(out string problem, string why)
+    {
+        problem = why;
+        return false;
     }
 
     private static bool Text(JsonElement v, string name, ref string? into, ref string problem)

@@ -3,6 +3,7 @@ using Prankling.Engine;
 using Prankling.Game.Audio;
 using Prankling.Game.Core;
 using Prankling.Game.Platform.DailyReward;
+using Prankling.Game.UI.Kit;
 using Prankling.Game.UI.Loading;
 using Prankling.Game.UI.MainMenu;
 using static Prankling.Game.Scenes.MainMenu.MenuUi;
@@ -16,7 +17,8 @@ namespace Prankling.Game.Scenes.MainMenu;
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
-    public const int LevelCount = 10;
+    /// <summary>One button per level of the gameplay scene.</summary>
+    public static int LevelCount => Gameplay.LevelTable.Levels.Length;
 
     /// <summary>Coins per character; the first is owned from the start.</summary>
     public static readonly int[] Prices = { 0, 500, 800, 1200, 1800, 2500 };
@@ -34,11 +36,7 @@ public static class MainMenuScene
         MenuBackdrop.BuildShowcase(ctx);
         var pictures = BuildStudios(ctx);
 
-        var canvasGo = ctx.Create("Menu Canvas");
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280, 720);
-        canvas.MatchWidthOrHeight = 0.5f;
-        var root = canvasGo.Transform;
+        var root = Ui.Canvas(ctx.Runtime, "Menu Canvas").transform;
 
         menu.audio_bg = ctx.Create("Menu Music", root).AddComponent<AudioSource>(a =>
         {
@@ -120,14 +118,7 @@ public static class MainMenuScene
         Label(ctx, card, "Heading", "Settings", 44, Coral, bold: true, new(0.5f, 1f), new(600, 64), new(0, -24));
 
         Label(ctx, card, "Music Label", "Music", 28, Ink, bold: true, new(0f, 1f), new(160, 44), new(48, -124), TextAlignment.Left);
-        var sliderGo = Node(ctx, card, "Music Slider", new(1f, 1f), new(380, 34), new(-52, -130));
-        menu.slider_music = sliderGo.AddComponent<Slider>(s =>
-        {
-            s.BackgroundColor = Sand;
-            s.FillColor = Mint;
-            s.HandleColor = Color.White;
-        });
-        menu.slider_music.OnValueChanged.AddListener(_ => menu.OnMusicSlider());
+        menu.slider_music = Ui.Slider(card, "Music Slider", Placement.At(new(1f, 1f), new(380, 34), new(-52, -130)), 1f, onChange: _ => menu.OnMusicSlider());
 
         Label(ctx, card, "Quality Label", "Graphics", 28, Ink, bold: true, new(0f, 1f), new(200, 44), new(48, -212), TextAlignment.Left);
         var row = Node(ctx, card, "Quality Buttons", new(0.5f, 1f), new(580, 90), new(0, -266)).Transform;
@@ -136,15 +127,10 @@ public static class MainMenuScene
         for (int i = 0; i < QualityNames.Length; i++)
         {
             int index = i;
-            var go = Node(ctx, row, QualityNames[i], new(0f, 0.5f), new(134, 82), new(i * 149f, 0), new(0f, 0.5f));
-            // Child 0 is the mark of the quality in use.
-            var mark = Node(ctx, go.Transform, "Selected", new(0.5f, 0.5f), new(146, 94), Vector2.Zero);
-            mark.AddComponent<Image>(im => { im.Color = Coral; im.CornerRadius = 30; });
-            var face = Fill(ctx, go.Transform, "Face", 0);
-            face.AddComponent<Image>(im => { im.Color = colors[index]; im.CornerRadius = 26; });
-            Label(ctx, face.Transform, "Label", QualityNames[i], 24, Color.White, bold: true);
-            var b = go.AddComponent<Button>();
-            b.OnClick.AddListener(() => { menu.PlayButtonSound(); menu.SetQuality(index); });
+            var style = new ButtonStyle(colors[i], new TextStyle(24f, Color.White, Bold: true), 26f);
+            // Its first child, the highlight, marks the quality in use.
+            var b = Ui.ChoiceButton(row, QualityNames[i], QualityNames[i], Placement.At(new(0f, 0.5f), new(134, 82), new(i * 149f, 0), new(0f, 0.5f)), style,
+                () => { menu.PlayButtonSound(); menu.SetQuality(index); });
             menu.qualityButtons[i] = b;
         }
         Label(ctx, card, "Hint", "Lower settings run smoother on slow computers.", 18, InkSoft, anchor: new(0.5f, 1f), box: new(600, 30), position: new(0, -372));
@@ -164,7 +150,8 @@ public static class MainMenuScene
     private static void BuildExit(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Dimmer(ctx, screen);
-        var card = Panel(ctx, screen, "Card", new(0.5f, 1f), new(600, 300), new(0, -70), Card, 36, blocks: true).transform;
+        // Left of centre: the medium rectangle shows on the right while this screen is up.
+        var card = Panel(ctx, screen, "Card", new(0.5f, 1f), new(600, 300), new(-120, -70), Card, 36, blocks: true).transform;
         Label(ctx, card, "Heading", "Leaving already?", 42, Coral, bold: true, new(0.5f, 1f), new(560, 60), new(0, -30));
         Label(ctx, card, "Body", "Dad still has no idea what is coming.", 24, Ink, anchor: new(0.5f, 1f), box: new(560, 40), position: new(0, -104));
         menu.btn_exitYes = Button(ctx, card, "Yes", "Yes, quit", new(0.5f, 0f), new(220, 70), new(-124, 36), Coral, 28);
@@ -185,11 +172,15 @@ public static class MainMenuScene
         var grid = Node(ctx, card, "Grid", new(0.5f, 0.5f), new(960, 400), new(0, -34)).Transform;
         var faces = new[] { Orange, Mint, Sky, Berry, Coral };
         menu.levelsButtons = new Button[LevelCount];
+        // Two rows, centred in the grid.
+        int columns = (LevelCount + 1) / 2;
+        float step = Math.Min(197f, (960f - 172f) / Math.Max(1, columns - 1)) + (columns < 5 ? 40f : 0f);
+        float left = (960f - ((columns - 1) * step + 172f)) / 2f;
         for (int i = 0; i < LevelCount; i++)
         {
             int index = i;
-            int col = i % 5, rowIndex = i / 5;
-            var go = Node(ctx, grid, "Level " + (i + 1), new(0f, 1f), new(172, 172), new(col * 197f, -rowIndex * 206f), new(0f, 1f));
+            int col = i % columns, rowIndex = i / columns;
+            var go = Node(ctx, grid, "Level " + (i + 1), new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f));
             go.AddComponent<Image>(im => { im.Color = faces[index % faces.Length]; im.CornerRadius = 36; });
             var button = go.AddComponent<Button>();
             button.Interactable = false;
@@ -261,8 +252,8 @@ public static class MainMenuScene
         var back = Button(ctx, screen, "Back", "Back", new(0f, 1f), new(140, 58), new(28, -28), Coral, 26);
         back.OnClick.AddListener(menu.OnExitCharacterSelection);
 
-        // The large picture, left of centre.
-        var frame = Panel(ctx, screen, "Large Frame", new(0.5f, 0.5f), new(420, 420), new(-230, 40), Color.White, 40).transform;
+        // The large picture, left of centre. The pictures and the row stay clear of the banner at the bottom.
+        var frame = Panel(ctx, screen, "Large Frame", new(0.5f, 0.5f), new(380, 380), new(-230, 70), Color.White, 40).transform;
         menu.ary_charactersPngs = new GameObject[n];
         for (int i = 0; i < n; i++)
         {
@@ -274,7 +265,7 @@ public static class MainMenuScene
         }
 
         // The info card, right of centre: small picture, price, and the buttons.
-        var card = Panel(ctx, screen, "Info Card", new(0.5f, 0.5f), new(380, 420), new(230, 40), Card, 36, blocks: true).transform;
+        var card = Panel(ctx, screen, "Info Card", new(0.5f, 0.5f), new(380, 380), new(230, 70), Card, 36, blocks: true).transform;
         menu.ary_charactersSmallPngs = new GameObject[n];
         for (int i = 0; i < n; i++)
         {
@@ -284,19 +275,19 @@ public static class MainMenuScene
             Label(ctx, small.Transform, "Name", MenuBabies.NameOf(i), 30, Ink, bold: true, new(0.5f, 0f), new(300, 40), new(0, -46));
             menu.ary_charactersSmallPngs[i] = small;
         }
-        menu.btn_characterCoinsUnlock = Button(ctx, card, "Buy With Coins", "", new(0.5f, 0f), new(300, 72), new(0, 112), Orange, 30);
+        menu.btn_characterCoinsUnlock = Button(ctx, card, "Buy With Coins", "", new(0.5f, 0f), new(300, 72), new(0, 100), Orange, 30);
         var buy = menu.btn_characterCoinsUnlock.transform;
         Label(ctx, buy, "Label", "Buy for", 28, Color.White, bold: true, new(0f, 0.5f), new(120, 50), new(22, 0), TextAlignment.Left);
         Coin(ctx, buy, "Coin", new(0f, 0.5f), 40, new(142, 0));
         menu.txt_charcterPrice = Label(ctx, buy, "Price", "0", 30, Color.White, bold: true, new(0f, 0.5f), new(110, 50), new(188, 0), TextAlignment.Left);
-        menu.btn_characterAdUnlock = Button(ctx, card, "Unlock With Ad", "Watch to unlock", new(0.5f, 0f), new(300, 66), new(0, 28), Sky, 26);
+        menu.btn_characterAdUnlock = Button(ctx, card, "Unlock With Ad", "Watch to unlock", new(0.5f, 0f), new(300, 66), new(0, 22), Sky, 26);
         AdTag(ctx, menu.btn_characterAdUnlock.transform);
         menu.btn_characterNextScreen = Button(ctx, card, "Play", "Play!", new(0.5f, 0f), new(300, 96), new(0, 36), Mint, 42);
         menu.btn_characterNextScreen.OnClick.AddListener(menu.OnPlayCharcterScreen);
         menu.btn_characterNextScreen.gameObject.SetActive(false);
 
         // The row of every character at the bottom.
-        var row = Node(ctx, screen, "Character Row", new(0.5f, 0f), new(n * 124f, 118), new(0, 22)).Transform;
+        var row = Node(ctx, screen, "Character Row", new(0.5f, 0f), new(n * 124f, 118), new(0, 104)).Transform;
         menu.ary_charactersLocks = new GameObject[n];
         menu.ary_charactersData = new CharactersData[n];
         for (int i = 0; i < n; i++)

@@ -14,6 +14,9 @@ public sealed class MenuShowcase : Component
 
     private int shown = -1;
     private float nextWave = 3f;
+    // When the wave in progress returns to idle; negative while none is. Timed here rather than in a
+    // routine, so the menu's frames allocate nothing.
+    private float idleAt = -1f;
 
     protected override void Update()
     {
@@ -27,18 +30,18 @@ public sealed class MenuShowcase : Component
             }
             shown = selected;
         }
-        if (Time.GameTime >= nextWave && animator is not null)
+        if (animator is null) return;
+        if (idleAt >= 0f && Time.GameTime >= idleAt)
+        {
+            idleAt = -1f;
+            animator.SetTrigger("Idle");
+        }
+        if (Time.GameTime >= nextWave)
         {
             nextWave = Time.GameTime + waveEvery;
-            StartRoutine(Wave(animator));
+            animator.SetTrigger("Celebrate");
+            idleAt = Time.GameTime + 1.6f;
         }
-    }
-
-    private static IEnumerator<Wait> Wave(Animator animator)
-    {
-        animator.SetTrigger("Celebrate");
-        yield return Wait.Seconds(1.6f);
-        animator.SetTrigger("Idle");
     }
 }
 

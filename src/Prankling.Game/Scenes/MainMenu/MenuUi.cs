@@ -1,66 +1,63 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Scenes.MainMenu;
 
-/// <summary>The menu's look in one place: colours, and builders for its panels, texts and buttons.</summary>
+/// <summary>
+/// The menu's widgets, on the shared UI kit and theme: the kit's panels, labels, buttons and sliders placed
+/// by anchor, size and offset as the menu's layout gives them, and the few pieces of the menu's own (coins,
+/// padlocks).
+/// </summary>
 internal static class MenuUi
 {
-    public static readonly Color Card = Color.FromHex("#FFF6E8F2");
-    public static readonly Color CardSolid = Color.FromHex("#FFF6E8");
-    public static readonly Color Ink = Color.FromHex("#6B5B53");
-    public static readonly Color InkSoft = Color.FromHex("#9A8A80");
-    public static readonly Color Coral = Color.FromHex("#E0706A");
-    public static readonly Color Orange = Color.FromHex("#FFB547");
-    public static readonly Color Mint = Color.FromHex("#7CC6A4");
-    public static readonly Color Sky = Color.FromHex("#5AB4E8");
-    public static readonly Color Berry = Color.FromHex("#C86FC9");
+    public static readonly Color Card = Theme.Palette.Card;
+    public static readonly Color CardSolid = Theme.Palette.CardSolid;
+    public static readonly Color Ink = Theme.Palette.Ink;
+    public static readonly Color InkSoft = Theme.Palette.InkSoft;
+    public static readonly Color Coral = Theme.Palette.Coral;
+    public static readonly Color Orange = Theme.Palette.Orange;
+    public static readonly Color Mint = Theme.Palette.Mint;
+    public static readonly Color Sky = Theme.Palette.Sky;
+    public static readonly Color Berry = Theme.Palette.Berry;
+    public static readonly Color GoldInk = Theme.Palette.Gold;
+    public static readonly Color Sand = Theme.Palette.Sand;
+    /// <summary>The face of a coin: brighter than the theme's gold, which is for texts.</summary>
     public static readonly Color Gold = Color.FromHex("#FFC53D");
-    public static readonly Color GoldInk = Color.FromHex("#C98A1E");
-    public static readonly Color Sand = Color.FromHex("#EADBC8");
-    public static readonly Color Dim = Color.FromHex("#2B1E3A99");
 
-    public static GameObject Node(SceneContext ctx, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
-    {
-        var go = ctx.Create(name, parent);
-        go.AddComponent<UiRect>().Place(anchor, size, position, pivot);
-        return go;
-    }
+    private static Placement At(Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null) => Placement.At(anchor, size, position, pivot);
 
-    public static GameObject Fill(SceneContext ctx, Transform parent, string name, float margin = 0f)
-    {
-        var go = ctx.Create(name, parent);
-        go.AddComponent<UiRect>().Stretch(margin);
-        return go;
-    }
+    public static GameObject Node(SceneContext ctx, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null) =>
+        Ui.Group(parent, name, At(anchor, size, position, pivot)).GameObject;
 
-    public static Panel Panel(SceneContext ctx, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius, bool blocks = false)
-    {
-        var go = Node(ctx, parent, name, anchor, size, position);
-        return go.AddComponent<Panel>(p => { p.Color = color; p.CornerRadius = radius; p.RaycastTarget = blocks; });
-    }
+    public static GameObject Fill(SceneContext ctx, Transform parent, string name, float margin = 0f) =>
+        Ui.Group(parent, name, Placement.Fill(margin)).GameObject;
+
+    public static Panel Panel(SceneContext ctx, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius, bool blocks = false) =>
+        Ui.Panel(parent, name, At(anchor, size, position), new PanelStyle(color, radius), blocks);
 
     public static Text Label(SceneContext ctx, Transform parent, string name, string value, float size, Color color, bool bold = false,
         Vector2? anchor = null, Vector2? box = null, Vector2 position = default, TextAlignment alignment = TextAlignment.Center)
     {
-        var go = box is { } b ? Node(ctx, parent, name, anchor ?? new(0.5f, 0.5f), b, position) : Fill(ctx, parent, name);
-        return go.AddComponent<Text>(t => { t.Value = value; t.FontSize = size; t.Color = color; t.Bold = bold; t.Alignment = alignment; });
+        var place = box is { } b ? At(anchor ?? new(0.5f, 0.5f), b, position) : Placement.Fill();
+        return Ui.Label(parent, name, value, place, new TextStyle(size, color, bold, alignment));
     }
 
-    /// <summary>A rounded button with a face colour and a bold white label on it.</summary>
+    /// <summary>A kit button with a face colour and a bold label, and a soft shine across its top.</summary>
     public static Button Button(SceneContext ctx, Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 position, Color face,
         float fontSize = 26f, Color? labelColor = null)
     {
-        var go = Node(ctx, parent, name, anchor, size, position);
-        go.AddComponent<Image>(i => { i.Color = face; i.CornerRadius = Math.Min(size.X, size.Y) * 0.32f; });
-        var button = go.AddComponent<Button>();
-        button.HoverColor = new Color(1.06f, 1.06f, 1.06f);
-        button.PressedColor = new Color(0.86f, 0.86f, 0.86f);
-        button.DisabledColor = new Color(0.78f, 0.76f, 0.74f, 1f);
-        // A darker lip under the face gives it a soft, pressable look.
-        var lip = Node(ctx, go.Transform, "Shine", new(0.5f, 1f), new(size.X - 24f, size.Y * 0.22f), new(0f, -8f));
-        lip.AddComponent<Image>(i => { i.Color = new Color(1f, 1f, 1f, 0.22f); i.CornerRadius = size.Y * 0.11f; });
-        if (label.Length > 0) Label(ctx, go.Transform, "Label", label, fontSize, labelColor ?? Color.White, bold: true);
+        var style = new ButtonStyle(face, new TextStyle(fontSize, labelColor ?? Color.White, Bold: true), Math.Min(size.X, size.Y) * 0.32f);
+        var button = Ui.Button(parent, name, label, At(anchor, size, position), style);
+        var text = Ui.LabelOf(button);
+        Ui.Image(button.transform, "Shine", At(new(0.5f, 1f), new(size.X - 24f, size.Y * 0.22f), new(0f, -8f)), new Color(1f, 1f, 1f, 0.22f), radius: size.Y * 0.11f);
+        if (label.Length == 0) text?.gameObject.SetActive(false);
+        else if (text is not null)
+        {
+            // The label goes last again, to be drawn over the shine.
+            text.transform.SetParent(null, false);
+            text.transform.SetParent(button.transform, false);
+        }
         return button;
     }
 

@@ -118,8 +118,7 @@ public static class ConnectivityPopup
         checker.popupPanel = popup.Root;
         checker.retyButton = retry.gameObject;
         checker.Loading = waiting.GameObject;
-        // Kept from its wake-up on: marked while the scene is still being built, it would miss its hooks.
-        canvas.gameObject.AddComponent<KeepAcrossScenes>();
+        ctx.Runtime.Scenes.DontDestroyOnLoad(canvas.gameObject);
         return checker;
     }
 }

@@ -30,8 +30,11 @@ public static class GameplayHud
 
     private static readonly Color CoinGold = Color.FromHex("#FFC53D");
 
-    /// <summary>What the level's scene wires to other components: the HUD, the waiting panel and the loading screen.</summary>
+    /// <summary>What the level's scene wires to other components: the HUD, the interstitial's waiting panel and the loading screen.</summary>
     public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
+
+    /// <summary>Where the level clock goes on the overlay, under the coins: kept clear of every other piece.</summary>
+    public static readonly Placement ClockPlace = Placement.TopLeft(new Vector2(190, 70), new Vector2(102, 100));
 
     /// <param name="ctx">The scene being built.</param>
     /// <param name="manager">The level's game manager, which the action and power-up buttons call; when none is
@@ -82,7 +85,7 @@ public static class GameplayHud
         hud.PauseButton!.AddComponent<KeyShortcut>(k =>
         {
             k.Keys = new[] { Key.Escape };
-            k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive! };
+            k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive!, waiting };
         });
         return new Parts(hudManager, waiting, loading);
     }
@@ -123,11 +126,18 @@ public static class GameplayHud
         hud.Coins = Ui.Label(coins.transform, "Coins", "0", Placement.Fill().Moved(new Vector2(24, 0)),
             Theme.Texts.Counter with { Size = 30f });
 
+        // The room under the coins is kept for the level clock, which the levels with a time limit put there.
+
         // The instruction, top centre, with the task count at its right end.
-        var instructions = Ui.Panel(overlay, "Instructions", Placement.Top(new Vector2(600, 84), 20f), Theme.Panels.Card);
+        // It spans the room between the coins and the father's picture, whatever the window's shape.
+        const float leftOfIt = 310f, rightOfIt = 316f;
+        var instructions = Ui.Panel(overlay, "Instructions",
+            new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-(leftOfIt + rightOfIt), 84f),
+                new Vector2((leftOfIt - rightOfIt) / 2f, -20f)), Theme.Panels.Card);
         hud.Instructions = instructions.gameObject;
-        hud.Instruction = Ui.Label(instructions.transform, "Instruction", "", Placement.Left(new Vector2(470, 72), 22f),
-            Theme.Texts.Heading with { Size = 25f, Alignment = TextAlignment.Left });
+        hud.Instruction = Ui.Label(instructions.transform, "Instruction", "",
+            new Placement(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(-(22f + 124f), -12f), new Vector2(22f, 0f)),
+            Theme.Texts.Heading with { Size = 24f, Alignment = TextAlignment.Left });
         var count = Ui.Panel(instructions.transform, "Task Count", Placement.Right(new Vector2(92, 52), 16f), Theme.Panels.Tag);
         var countText = Ui.Label(count.transform, "Count", "", Placement.Fill(), Theme.Texts.OnColor with { Size = 24f });
         count.gameObject.AddComponent<TaskProgressText>(t => t.Label = countText);
@@ -154,7 +164,7 @@ public static class GameplayHud
             () => hud.CallGame(g => g.OnRewardedShoesPower()));
 
         // The tip, bottom centre.
-        var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(620, 56), 26f), Theme.Panels.Chip);
+        var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(580, 56), 26f), Theme.Panels.Chip);
         var tipTag = Ui.Panel(tips.transform, "Tip Tag", Placement.Left(new Vector2(70, 38), 10f), new PanelStyle(Theme.Palette.Mint, Theme.Radius.Pill));
         Ui.Label(tipTag.transform, "Tag", "TIP", Placement.Fill(), Theme.Texts.OnColor);
         hud.Tip = Ui.Label(tips.transform, "Tip", "", Placement.Fill().Moved(new Vector2(40, 0)) with { Size = new Vector2(-110, 0) },
@@ -163,14 +173,14 @@ public static class GameplayHud
 
         // The movement hint above the on-screen stick (lower left); the stick itself is drawn by the window.
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
-        var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 232)), Theme.Panels.Chip);
-        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
+        var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
+        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 17f, Color = Theme.Palette.Ink });
         hud.Controls = controls.GameObject;
 
         // The action button, lower right, shown while the baby stands in a task zone.
         var action = Ui.Button(overlay, "Action Button", "Prank!", Placement.BottomRight(new Vector2(140, 140), new Vector2(50, 34)),
             Theme.Buttons.Primary with { Label = Theme.Buttons.Primary.Label with { Size = 30f } }, () => hud.CallGame(g => g.OnCustomTriggerButton()));
-        Ui.Label(action.transform, "Key", "E / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 15f });
+        Ui.Label(action.transform, "Key", "E / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 16f });
         action.gameObject.AddComponent<KeyShortcut>(k => { k.Keys = new[] { Key.E, Key.Enter }; k.PadAction = true; });
         hud.Action = action;
         action.gameObject.SetActive(false);
@@ -208,7 +218,7 @@ public static class GameplayHud
         var coinRevive = Ui.Button(card, "Revive Coins", "Revive for 1500", Placement.Bottom(new Vector2(440, 58), 80f), Theme.Buttons.Primary,
             () => hud.Call(m => m.OnReveiveWithCoins()));
         Coin(coinRevive.transform, Placement.Right(new Vector2(34, 34), 22f));
-        var have = Ui.Label(card, "Coins Held", "", Placement.Bottom(new Vector2(440, 26), 50f), Theme.Texts.Caption);
+        var have = Ui.Label(card, "Coins Held", "", Placement.Bottom(new Vector2(440, 26), 50f), Theme.Texts.Caption with { Size = 17f });
         have.gameObject.AddComponent<StoredCoinsText>(s => { s.Label = have; s.Format = "You have {0} coins"; });
         Ui.Button(card, "No Thanks", "No thanks", Placement.Bottom(new Vector2(200, 40), 8f), Theme.Buttons.Quiet with { Label = Theme.Buttons.Quiet.Label with { Size = 20f } },
             () => hud.Call(m => m.OnCancelRevive()));
@@ -261,15 +271,15 @@ public static class GameplayHud
         Coin(cash.transform, Placement.Left(new Vector2(38, 38), 10f));
         var cashText = Ui.Label(cash.transform, "Cash Earned", "0", Placement.Fill().Moved(new Vector2(20, 0)), Theme.Texts.Counter with { Size = 28f });
 
-        var congrats = Ui.Panel(c, "Congrats", Placement.Top(new Vector2(420, 54), 156f), Theme.Panels.Tag with { Color = Theme.Palette.Orange });
+        var congrats = Ui.Panel(c, "Congrats", Placement.Top(new Vector2(420, 48), 150f), Theme.Panels.Tag with { Color = Theme.Palette.Orange });
         Ui.Label(congrats.transform, "Text", "Bonus collected!", Placement.Fill(), Theme.Texts.OnColor with { Size = 26f });
         congrats.gameObject.SetActive(false);
 
         // The bonus meter: a scale of four zones and the arrow sweeping over it.
-        var bonusGo = Ui.Group(c, "Bonus Meter", Placement.Top(new Vector2(520, 200), 214f)).GameObject;
+        var bonusGo = Ui.Group(c, "Bonus Meter", Placement.Top(new Vector2(520, 200), 208f)).GameObject;
         var b = bonusGo.Transform;
-        Ui.Label(b, "Ask", "Stop the arrow on a big bonus!", Placement.Top(new Vector2(500, 28), 0f), Theme.Texts.Body with { Size = 20f });
-        var scale = Ui.Group(b, "Scale", Placement.Top(new Vector2(BonusScaleWidth, 56), 44f));
+        Ui.Label(b, "Ask", "Stop the arrow on a big bonus!", Placement.Top(new Vector2(500, 28), -6f), Theme.Texts.Body with { Size = 20f });
+        var scale = Ui.Group(b, "Scale", Placement.Top(new Vector2(BonusScaleWidth, 56), 70f));
         var zoneColors = new[] { Theme.Palette.Sky, Theme.Palette.Mint, Theme.Palette.Orange, Theme.Palette.Coral };
         float zoneWidth = BonusScaleWidth / BonusZones.Length;
         for (int i = 0; i < BonusZones.Length; i++)
@@ -277,12 +287,13 @@ public static class GameplayHud
             var zone = Ui.Panel(scale, "Zone " + (i + 1), Placement.Left(new Vector2(zoneWidth - 6, 56), i * zoneWidth + 3), new PanelStyle(zoneColors[i], Theme.Radius.Small));
             Ui.Label(zone.transform, "Value", BonusZones[i].ToString(System.Globalization.CultureInfo.InvariantCulture), Placement.Fill(), Theme.Texts.OnColor with { Size = 24f });
         }
-        var arrow = Ui.Group(b, "Arrow", Placement.Top(new Vector2(24, 84), 30f)).GameObject;
-        Ui.Panel(arrow.Transform, "Stem", Placement.Fill().Moved(Vector2.Zero) with { Size = new Vector2(-12, 0) }, new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill));
-        Ui.Panel(arrow.Transform, "Tip", Placement.At(new Vector2(0.5f, 1f), new Vector2(24, 24), default, new Vector2(0.5f, 0.5f)), new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill));
+        // A pin above the scale pointing down at it, so the zone's number stays readable under it.
+        var arrow = Ui.Group(b, "Arrow", Placement.Top(new Vector2(26, 36), 36f)).GameObject;
+        Ui.Panel(arrow.Transform, "Stem", Placement.Fill() with { Size = new Vector2(-16, 0) }, new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill));
+        Ui.Panel(arrow.Transform, "Head", Placement.At(new Vector2(0.5f, 1f), new Vector2(26, 26), default, new Vector2(0.5f, 0.6f)), new PanelStyle(Theme.Palette.Coral, Theme.Radius.Pill));
         arrow.AddComponent<UiSlide>();
 
-        var counterRow = Ui.Group(b, "Counter Row", Placement.Top(new Vector2(200, 56), 132f));
+        var counterRow = Ui.Group(b, "Counter Row", Placement.Top(new Vector2(200, 56), 140f));
         Ui.Label(counterRow, "Plus", "+", Placement.Left(new Vector2(30, 56), 0f), Theme.Texts.Display with { Size = 44f, Color = Theme.Palette.Gold });
         var counterVal = Ui.Label(counterRow, "Counter", "0", Placement.Fill(), Theme.Texts.Display with { Size = 48f, Color = Theme.Palette.Gold });
         Coin(counterRow, Placement.Right(new Vector2(40, 40), 0f));

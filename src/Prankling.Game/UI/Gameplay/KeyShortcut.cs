@@ -23,7 +23,8 @@ public sealed class KeyShortcut : Component
 
     private bool Pressed()
     {
-        if (PadAction && Input.ActionButtonDown) return true;
+        // The window also reports Space as the action button; in a level Space belongs to the running shoes.
+        if (PadAction && Input.ActionButtonDown && !Input.GetKeyDown(Key.Space)) return true;
         for (int i = 0; i < Keys.Length; i++)
             if (Input.GetKeyDown(Keys[i])) return true;
         return false;

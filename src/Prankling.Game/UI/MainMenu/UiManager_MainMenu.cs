@@ -172,7 +172,7 @@ public partial class UiManager_MainMenu : Component
             }
             catch (Exception e)
             {
-                Log.Info(e.ToString());
+                Log.Info(e.Message);
                 AdIsLoading.SetActive(false);
             }
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Ads;
+using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Scenes;
 
 namespace Prankling.Game.UI.Gameplay.Preview;
@@ -16,6 +18,11 @@ public static class HudPreviewScene
 
     public static void Build(SceneContext ctx)
     {
+        // The hub normally comes from the first scene; opened on its own, the preview brings one, so its
+        // buttons ask for real advertisements of the house network.
+        var hub = Gigglenook_AdManager.Instance;
+        if (!hub.Alive() || hub!.Runtime != ctx.Runtime) ServiceHub.Create(ctx);
+
         var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
         settings.AmbientColor = Color.FromHex("#7D86A6");
         settings.GroundAmbientColor = Color.FromHex("#8C6A58");
@@ -72,6 +79,14 @@ public sealed class HudPreview : Component
     private float started = -1f;
 
     public UiManager_gameplay? Hud { get; set; }
+
+    /// <summary>Starts the ad driver as the connectivity check would, unless the network is up already.</summary>
+    protected override void Start()
+    {
+        if (AdNetworks.House(Runtime) is { IsInitialized: true }) return;
+        var hub = Gigglenook_AdManager.Instance;
+        if (hub.Alive() && hub!.OrvaneAdManager is { } driver) StartRoutine(driver.wait());
+    }
 
     protected override void Update()
     {

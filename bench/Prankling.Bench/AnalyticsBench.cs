@@ -1,0 +1,56 @@
+using BenchmarkDotNet.Attributes;
+using Microsoft.Data.Sqlite;
+using Prankling.Engine;
+using Prankling.Engine.Hosting;
+using Prankling.Game.Analytics;
+using Prankling.Game.Platform.Analytics;
+
+namespace Prankling.Bench;
+
+/// <summary>
+/// Recording one analytics event on the main thread, written at once to analytics.db (target: median
+/// ≤ 50 µs): a game event through the ready reporter, and "ad_impression" with its six parameters.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+[MedianColumn]
+public class AnalyticsBench
+{
+    private string dir = "";
+    private AnalyticsService service = null!;
+    private Gigglenook_OrvaneAnalytics reporter = null!;
+    private readonly AnalyticsParameter[] impression =
+    [
+        new("ad_platform", "AppLovin"), new("ad_source", "HouseAds"), new("ad_unit_name", "inter-unit"),
+        new("ad_format", "INTER"), new("value", 0.0125), new("currency", "USD"),
+    ];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dir = Path.Combine(Path.GetTempPath(), "prankling-bench", Guid.NewGuid().ToString("N"));
+        var host = new HeadlessHost();
+        service = AnalyticsService.For(host.Runtime, dir);
+        AnalyticsService.Install(host.Runtime, service);
+        host.AddScene("Boot", ctx => ctx.Create("Services").AddComponent<Gigglenook_OrvaneAnalytics>()).Load("Boot");
+        reporter = host.Find("Services")!.GetComponent<Gigglenook_OrvaneAnalytics>()!;
+        reporter.Init();
+        host.Step(3);
+        if (!reporter.isFirebaseInitialized) throw new InvalidOperationException("the reporter did not start");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        service.Dispose();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void ScreenEventThroughTheReporter() => reporter.Gameplay_Screen_Event();
+
+    [Benchmark]
+    public void AdImpressionWithSixParameters() => service.LogEvent("ad_impression", impression);
+}
