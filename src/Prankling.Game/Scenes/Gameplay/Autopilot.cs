@@ -47,6 +47,12 @@ public sealed class Autopilot : IInputDriver
     private float pressCooldown;
     private float shoesCooldown;
 
+    /// <summary>
+    /// For the demo: on an end-of-level panel it takes the next level, or restarts a failed one. Off, it
+    /// leaves the panels to whoever watches.
+    /// </summary>
+    public bool PlaysOn { get; init; }
+
     /// <summary>Game seconds the autopilot has played, for reports.</summary>
     public float PlayedSeconds { get; private set; }
     /// <summary>Action presses made.</summary>
@@ -73,7 +79,7 @@ public sealed class Autopilot : IInputDriver
         input.MoveStick = Vector2.Zero;
 
         if (TryRevive(hud)) return;
-        if (PlayOn(hud)) return;
+        if (PlaysOn && PlayOn(hud)) return;
         var baby = gm.playerChild;
         var level = gm.currentLevelData;
         if (baby is null || level is null || !baby.ActiveInHierarchy) return;
