@@ -67,7 +67,7 @@ public static class MainMenuScene
         for (int i = 1; i < menu.screens.Length; i++) menu.screens[i].SetActive(false);
 
         menu.AdIsLoading = BuildAdWait(ctx, root);
-        menu.loadingManager = BuildLoading(ctx, root);
+        menu.loadingManager = Prankling.Game.UI.Loading.LoadingScreen.Build(ctx.Runtime);
 
         pictures.Runner.showingWhile = new[] { characters, daily };
         pictures.Runner.largePictures = menu.ary_charactersPngs;
@@ -393,24 +393,5 @@ public static class MainMenuScene
         Label(ctx, card, "Text", "One moment...", 32, Coral, bold: true);
         wait.SetActive(false);
         return wait;
-    }
-
-    private static Loading_Brisel BuildLoading(SceneContext ctx, Transform root)
-    {
-        var go = Fill(ctx, root, "Loading");
-        go.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FCE3C4"); p.RaycastTarget = true; });
-        Label(ctx, go.Transform, "Title", "Sneaking in...", 52, Coral, bold: true, new(0.5f, 0.5f), new(700, 80), new(0, 70));
-        var track = Panel(ctx, go.Transform, "Track", new(0.5f, 0.5f), new(620, 34), new(0, -20), Sand, 17);
-        var bar = Fill(ctx, track.transform, "Bar", 4).AddComponent<Image>(im =>
-        {
-            im.Color = Mint;
-            im.CornerRadius = 13;
-            im.FillMethod = FillMethod.Horizontal;
-            im.FillAmount = 0f;
-        });
-        var percent = Label(ctx, go.Transform, "Percent", "0%", 26, Ink, bold: true, new(0.5f, 0.5f), new(200, 40), new(0, -70));
-        var loading = go.AddComponent<Loading_Brisel>(l => { l.progressBar = bar; l.percentageText = percent; });
-        go.SetActive(false);
-        return loading;
     }
 }
