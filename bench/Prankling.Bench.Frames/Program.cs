@@ -171,6 +171,11 @@ double RunSandbox()
         var steady = allocated.Skip(Warmup).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  managed allocations on the main thread, bytes a frame: drawing {steady.Average(a => a.Draw):0} (most {steady.Max(a => a.Draw)}), whole frame {steady.Average(a => a.Frame):0} (most {steady.Max(a => a.Frame)})"));
+        // New objects (the street's figures) allocate when they are made; every other frame should be 0.
+        var frameBytes = steady.Select(a => a.Frame).Order().ToList();
+        if (gameplay)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  frames allocating nothing: {frameBytes.Count(b => b == 0)} of {frameBytes.Count}, median {frameBytes[frameBytes.Count / 2]} bytes, 90th percentile {frameBytes[frameBytes.Count * 9 / 10]} bytes; batches kept by the renderer {host.Renderer.KeptBatches}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  draws {stats.Draws}, baked meshes {stats.BakedMeshes}, instanced batches {stats.InstancedBatches}, triangles {stats.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

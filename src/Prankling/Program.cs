@@ -315,10 +315,9 @@ public static class Program
             pacer?.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
+        AnalyticsService.Of(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
-        AnalyticsService.Of(runtime).Dispose();
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}'."));
         return 0;
     }
 

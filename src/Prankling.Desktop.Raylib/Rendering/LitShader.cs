@@ -139,15 +139,31 @@ public sealed unsafe class LitShader : IDisposable
         return shader;
     }
 
+    private (Vector3, Vector3, Vector3, Vector3, Vector4, Vector3) lastScene;
+    private bool sceneSent, eyeSent;
+    private Vector3 lastEye;
+
+    /// <summary>The scene's light and fog; a uniform is sent only when its value changed (the program keeps it).</summary>
     public void SetScene(Vector3 toLight, Vector3 light, Vector3 sky, Vector3 ground, Vector3 eye, Vector4 fog, Vector3 fogRgb)
     {
-        Set(lightDir, toLight);
-        Set(lightColor, light);
-        Set(ambientSky, sky);
-        Set(ambientGround, ground);
-        Set(viewPos, eye);
-        Raylib.SetShaderValue(Shader, fogParams, fog, ShaderUniformDataType.Vec4);
-        Set(fogColor, fogRgb);
+        var scene = (toLight, light, sky, ground, fog, fogRgb);
+        if (!sceneSent || scene != lastScene)
+        {
+            Set(lightDir, toLight);
+            Set(lightColor, light);
+            Set(ambientSky, sky);
+            Set(ambientGround, ground);
+            Raylib.SetShaderValue(Shader, fogParams, fog, ShaderUniformDataType.Vec4);
+            Set(fogColor, fogRgb);
+            lastScene = scene;
+            sceneSent = true;
+        }
+        if (eye != lastEye || !eyeSent)
+        {
+            Set(viewPos, eye);
+            lastEye = eye;
+            eyeSent = true;
+        }
         lastSurface = new(-1, -1);
         SetSurface(0, 0, 1);
     }

@@ -45,6 +45,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
     private readonly Dictionary<ERenderTexture, Picture> targets = new();
     private readonly Dictionary<(PrimitiveShape, EMaterial, bool), Batch> batches = new();
+    private readonly List<(PrimitiveShape, EMaterial, bool)> unusedBatches = new();
+    /// <summary>Frames a batch may go unused before it is let go (its material's objects are most likely gone).</summary>
+    private const int BatchLifetime = 600;
     private readonly List<Batch> usedBatches = new();
     private readonly List<ECamera> cameraOrder = new();
     private readonly List<MeshRenderer> transparent = new();
@@ -96,10 +99,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (!ReferenceEquals(scene, bakedScene))
         {
             bakedScene = scene;
+            RetireBatches(all: true);
             baker.Bake(registry.MeshRenderers);
             ForgetPictures(registry);
         }
         baker.Refresh();
+        if (frame % BatchLifetime == 0) RetireBatches(all: false);
         CollectLines(runtime);
 
         SortCameras(registry);
@@ -248,7 +253,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // The batch of last frame, kept on the renderer, unless its shape, material or detail changed.
             var slot = r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
             var batch = (coarse ? slot.CoarseBatch : slot.FineBatch) as Batch;
-            if (batch is null || batch.Shape != r.Shape || !ReferenceEquals(batch.Material, mat) || batch.Coarse != small)
+            if (batch is null || batch.Retired || batch.Shape != r.Shape || !ReferenceEquals(batch.Material, mat) || batch.Coarse != small)
             {
                 var key = (r.Shape, mat, small);
                 if (!batches.TryGetValue(key, out batch))
@@ -259,7 +264,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 if (coarse) slot.CoarseBatch = batch;
                 else slot.FineBatch = batch;
             }
-            if (batch.Count == 0) usedBatches.Add(batch);
+            if (batch.Count == 0)
+            {
+                usedBatches.Add(batch);
+                batch.LastUsed = frame;
+            }
             batch.Add(Coordinates.ToView(world));
         }
 
@@ -460,8 +469,31 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         textured.Dispose();
     }
 
+    /// <summary>
+    /// Lets go of the batches of materials nothing has drawn with for a while (or all of them for a new scene):
+    /// objects made and destroyed during play (figures in the street, each with materials of its own) would
+    /// otherwise leave one batch per material behind for good.
+    /// </summary>
+    private void RetireBatches(bool all)
+    {
+        unusedBatches.Clear();
+        foreach (var (key, b) in batches)
+            if (all || frame - b.LastUsed > BatchLifetime) unusedBatches.Add(key);
+        foreach (var key in unusedBatches)
+        {
+            batches.Remove(key, out var b);
+            b!.Retired = true;
+        }
+        unusedBatches.Clear();
+    }
+
+    /// <summary>How many batches are kept, for the benchmarks.</summary>
+    public int KeptBatches => batches.Count;
+
     private sealed class Batch
     {
+        public long LastUsed;
+        public bool Retired;
         public Batch(PrimitiveShape shape, EMaterial material, bool coarse)
         {
             Shape = shape;

@@ -196,7 +196,7 @@ public sealed class HouseAdScreen : Component
 
     internal void ShowRewardEarned()
     {
-        if (countdown is not null) countdown.Value = "Reward earned! Close the ad to collect it";
+        if (countdown is not null) countdown.Value = "Reward earned! Close to collect";
         if (countdownBar is not null) countdownBar.FillAmount = 1;
     }
 

@@ -56,7 +56,8 @@ public static class GameplayScene
         var father = BuildFather(ctx, out var failCam, out var failParticles, out var dadView);
         var completeCam = ctx.Create("Complete Camera");
         completeCam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 2f; c.ClearColor = Color.FromHex("#BFE4F5"); });
-        completeCam.AddComponent<OrbitCamera>(o => o.Target = baby.Transform);
+        completeCam.AddComponent<FollowCamera>(f => Framing(f, baby.Transform, distance: 3.4f, height: 0.6f, pitch: 28f));
+        completeCam.AddComponent<OrbitCamera>();
         completeCam.SetActive(false);
 
         var props = BuildProps(ctx, handler);
@@ -202,6 +203,18 @@ public static class GameplayScene
         return (rig, baby, camGo, handler, guide);
     }
 
+    /// <summary>A camera that frames a character and keeps it in view past walls; the player cannot turn it.</summary>
+    private static void Framing(FollowCamera f, Transform target, float distance, float height, float pitch)
+    {
+        f.Target = target;
+        f.Distance = distance;
+        f.Height = height;
+        f.Pitch = pitch;
+        f.IsLocked = true;
+        f.Smoothing = 6f;
+        f.ObstacleLayers = 1 << SceneryLayer;
+    }
+
     /// <summary>A burst of little stars around a point: the effects the baby shows.</summary>
     private static void Sparkle(SceneContext ctx, Transform parent, Color colour, float radius)
     {
@@ -242,10 +255,14 @@ public static class GameplayScene
             d.ary_playerHairs = held.Hairs;
         });
 
+        // In front of him, looking at the baby in his arms; over the walls when they are in the way.
         failCam = ctx.Create("Fail Camera", dad.Transform);
-        failCam.Transform.LocalPosition = new(1.4f, 2.3f, 3.2f);
-        failCam.Transform.LocalRotation = MathX.LookRotation(new Vector3(0f, 1.1f, 0f) - failCam.Transform.LocalPosition);
         failCam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 3f; c.ClearColor = Color.FromHex("#F7C6C7"); });
+        failCam.AddComponent<FollowCamera>(f =>
+        {
+            Framing(f, dad.Transform, distance: 3.6f, height: 1.2f, pitch: 24f);
+            f.Yaw = 160f;
+        });
         failCam.SetActive(false);
         failParticles = ctx.Create("Fail Effect", dad.Transform);
         var tears = new[] { "#7BDFF2", "#B2F7EF", "#7BDFF2", "#B2F7EF" };

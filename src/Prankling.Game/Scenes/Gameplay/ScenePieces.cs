@@ -51,34 +51,24 @@ public sealed class CutSceneShot : Component
     }
 }
 
-/// <summary>Circles a target at a height, looking at it: the celebration camera.</summary>
+/// <summary>Turns a follow camera slowly round its target: the celebration camera circling the cheering baby.</summary>
 public sealed class OrbitCamera : Component
 {
-    public Transform? Target { get; set; }
-    public float Radius { get; set; } = 3f;
-    public float Height { get; set; } = 1.6f;
     public float DegreesPerSecond { get; set; } = 40f;
-    private float angle;
+    private FollowCamera? follow;
+
+    protected override void Awake() => follow = GetComponent<FollowCamera>();
 
     protected override void OnEnable()
     {
-        if (Target is not null) angle = MathX.Repeat360(Target.EulerAngles.Y + 180f);
-        Place();
+        // Start in front of the baby, looking at its face.
+        if (follow?.Target is { } target) follow.Yaw = MathX.Repeat360(target.EulerAngles.Y + 180f);
+        follow?.Snap();
     }
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
-        angle = MathX.Repeat360(angle + DegreesPerSecond * Time.DeltaTime);
-        Place();
-    }
-
-    private void Place()
-    {
-        if (Target is null) return;
-        var centre = Target.Position + new Vector3(0f, 0.5f, 0f);
-        var offset = Vector3.Transform(new Vector3(0f, 0f, Radius), MathX.Euler(0f, angle, 0f));
-        transform.Position = centre + offset + new Vector3(0f, Height, 0f);
-        transform.Rotation = MathX.LookRotation(centre - transform.Position);
+        if (follow is not null) follow.Yaw = MathX.Repeat360(follow.Yaw + DegreesPerSecond * Time.DeltaTime);
     }
 }
 

@@ -7,8 +7,8 @@ using static Prankling.Game.Scenes.Gameplay.HouseKit;
 namespace Prankling.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Life outside the windows: neighbours stroll along the pavement both ways, sent by spawners at one end and
-/// taken away by destroyers at the other. Eight figures: four women, then four men.
+/// Life outside the windows: neighbours stroll along the pavement, sent by a spawner at one end and taken
+/// away by a destroyer at the other. Eight figures: four women, then four men.
 /// </summary>
 public static class Street
 {
@@ -24,8 +24,8 @@ public static class Street
             int index = i;
             templates.Add(new Template($"Neighbour {i}", rt => Figure(rt, index)));
         }
-        Lane(ctx, root.Transform, templates, z: -10.6f, fromWest: true);
-        Lane(ctx, root.Transform, templates, z: -9.4f, fromWest: false);
+        // One lane only: each figure is drawn piece by piece, so a crowd costs frame time.
+        Lane(ctx, root.Transform, templates, z: -10f, fromWest: true);
     }
 
     private static void Lane(SceneContext ctx, Transform parent, List<Template> templates, float z, bool fromWest)

@@ -67,7 +67,7 @@ public static class MainMenuScene
         for (int i = 1; i < menu.screens.Length; i++) menu.screens[i].SetActive(false);
 
         menu.AdIsLoading = BuildAdWait(ctx, root);
-        menu.loadingManager = BuildLoading(ctx, root);
+        menu.loadingManager = Prankling.Game.UI.Loading.LoadingScreen.Build(ctx.Runtime);
 
         pictures.Runner.showingWhile = new[] { characters, daily };
         pictures.Runner.largePictures = menu.ary_charactersPngs;
@@ -172,11 +172,15 @@ public static class MainMenuScene
         var grid = Node(ctx, card, "Grid", new(0.5f, 0.5f), new(960, 400), new(0, -34)).Transform;
         var faces = new[] { Orange, Mint, Sky, Berry, Coral };
         menu.levelsButtons = new Button[LevelCount];
+        // Two rows, centred in the grid.
+        int columns = (LevelCount + 1) / 2;
+        float step = Math.Min(197f, (960f - 172f) / Math.Max(1, columns - 1)) + (columns < 5 ? 40f : 0f);
+        float left = (960f - ((columns - 1) * step + 172f)) / 2f;
         for (int i = 0; i < LevelCount; i++)
         {
             int index = i;
-            int col = i % 5, rowIndex = i / 5;
-            var go = Node(ctx, grid, "Level " + (i + 1), new(0f, 1f), new(172, 172), new(col * 197f, -rowIndex * 206f), new(0f, 1f));
+            int col = i % columns, rowIndex = i / columns;
+            var go = Node(ctx, grid, "Level " + (i + 1), new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f));
             go.AddComponent<Image>(im => { im.Color = faces[index % faces.Length]; im.CornerRadius = 36; });
             var button = go.AddComponent<Button>();
             button.Interactable = false;
@@ -248,8 +252,8 @@ public static class MainMenuScene
         var back = Button(ctx, screen, "Back", "Back", new(0f, 1f), new(140, 58), new(28, -28), Coral, 26);
         back.OnClick.AddListener(menu.OnExitCharacterSelection);
 
-        // The large picture, left of centre.
-        var frame = Panel(ctx, screen, "Large Frame", new(0.5f, 0.5f), new(420, 420), new(-230, 40), Color.White, 40).transform;
+        // The large picture, left of centre. The pictures and the row stay clear of the banner at the bottom.
+        var frame = Panel(ctx, screen, "Large Frame", new(0.5f, 0.5f), new(380, 380), new(-230, 70), Color.White, 40).transform;
         menu.ary_charactersPngs = new GameObject[n];
         for (int i = 0; i < n; i++)
         {
@@ -261,7 +265,7 @@ public static class MainMenuScene
         }
 
         // The info card, right of centre: small picture, price, and the buttons.
-        var card = Panel(ctx, screen, "Info Card", new(0.5f, 0.5f), new(380, 420), new(230, 40), Card, 36, blocks: true).transform;
+        var card = Panel(ctx, screen, "Info Card", new(0.5f, 0.5f), new(380, 380), new(230, 70), Card, 36, blocks: true).transform;
         menu.ary_charactersSmallPngs = new GameObject[n];
         for (int i = 0; i < n; i++)
         {
@@ -271,19 +275,19 @@ public static class MainMenuScene
             Label(ctx, small.Transform, "Name", MenuBabies.NameOf(i), 30, Ink, bold: true, new(0.5f, 0f), new(300, 40), new(0, -46));
             menu.ary_charactersSmallPngs[i] = small;
         }
-        menu.btn_characterCoinsUnlock = Button(ctx, card, "Buy With Coins", "", new(0.5f, 0f), new(300, 72), new(0, 112), Orange, 30);
+        menu.btn_characterCoinsUnlock = Button(ctx, card, "Buy With Coins", "", new(0.5f, 0f), new(300, 72), new(0, 100), Orange, 30);
         var buy = menu.btn_characterCoinsUnlock.transform;
         Label(ctx, buy, "Label", "Buy for", 28, Color.White, bold: true, new(0f, 0.5f), new(120, 50), new(22, 0), TextAlignment.Left);
         Coin(ctx, buy, "Coin", new(0f, 0.5f), 40, new(142, 0));
         menu.txt_charcterPrice = Label(ctx, buy, "Price", "0", 30, Color.White, bold: true, new(0f, 0.5f), new(110, 50), new(188, 0), TextAlignment.Left);
-        menu.btn_characterAdUnlock = Button(ctx, card, "Unlock With Ad", "Watch to unlock", new(0.5f, 0f), new(300, 66), new(0, 28), Sky, 26);
+        menu.btn_characterAdUnlock = Button(ctx, card, "Unlock With Ad", "Watch to unlock", new(0.5f, 0f), new(300, 66), new(0, 22), Sky, 26);
         AdTag(ctx, menu.btn_characterAdUnlock.transform);
         menu.btn_characterNextScreen = Button(ctx, card, "Play", "Play!", new(0.5f, 0f), new(300, 96), new(0, 36), Mint, 42);
         menu.btn_characterNextScreen.OnClick.AddListener(menu.OnPlayCharcterScreen);
         menu.btn_characterNextScreen.gameObject.SetActive(false);
 
         // The row of every character at the bottom.
-        var row = Node(ctx, screen, "Character Row", new(0.5f, 0f), new(n * 124f, 118), new(0, 22)).Transform;
+        var row = Node(ctx, screen, "Character Row", new(0.5f, 0f), new(n * 124f, 118), new(0, 104)).Transform;
         menu.ary_charactersLocks = new GameObject[n];
         menu.ary_charactersData = new CharactersData[n];
         for (int i = 0; i < n; i++)
@@ -389,24 +393,5 @@ public static class MainMenuScene
         Label(ctx, card, "Text", "One moment...", 32, Coral, bold: true);
         wait.SetActive(false);
         return wait;
-    }
-
-    private static Loading_Brisel BuildLoading(SceneContext ctx, Transform root)
-    {
-        var go = Fill(ctx, root, "Loading");
-        go.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FCE3C4"); p.RaycastTarget = true; });
-        Label(ctx, go.Transform, "Title", "Sneaking in...", 52, Coral, bold: true, new(0.5f, 0.5f), new(700, 80), new(0, 70));
-        var track = Panel(ctx, go.Transform, "Track", new(0.5f, 0.5f), new(620, 34), new(0, -20), Sand, 17);
-        var bar = Fill(ctx, track.transform, "Bar", 4).AddComponent<Image>(im =>
-        {
-            im.Color = Mint;
-            im.CornerRadius = 13;
-            im.FillMethod = FillMethod.Horizontal;
-            im.FillAmount = 0f;
-        });
-        var percent = Label(ctx, go.Transform, "Percent", "0%", 26, Ink, bold: true, new(0.5f, 0.5f), new(200, 40), new(0, -70));
-        var loading = go.AddComponent<Loading_Brisel>(l => { l.progressBar = bar; l.percentageText = percent; });
-        go.SetActive(false);
-        return loading;
     }
 }

@@ -85,7 +85,7 @@ public static class GameplayHud
         hud.PauseButton!.AddComponent<KeyShortcut>(k =>
         {
             k.Keys = new[] { Key.Escape };
-            k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive! };
+            k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive!, waiting };
         });
         return new Parts(hudManager, waiting, loading);
     }
@@ -174,13 +174,13 @@ public static class GameplayHud
         // The movement hint above the on-screen stick (lower left); the stick itself is drawn by the window.
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
         var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
-        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
+        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 17f, Color = Theme.Palette.Ink });
         hud.Controls = controls.GameObject;
 
         // The action button, lower right, shown while the baby stands in a task zone.
         var action = Ui.Button(overlay, "Action Button", "Prank!", Placement.BottomRight(new Vector2(140, 140), new Vector2(50, 34)),
             Theme.Buttons.Primary with { Label = Theme.Buttons.Primary.Label with { Size = 30f } }, () => hud.CallGame(g => g.OnCustomTriggerButton()));
-        Ui.Label(action.transform, "Key", "E / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 15f });
+        Ui.Label(action.transform, "Key", "E / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 16f });
         action.gameObject.AddComponent<KeyShortcut>(k => { k.Keys = new[] { Key.E, Key.Enter }; k.PadAction = true; });
         hud.Action = action;
         action.gameObject.SetActive(false);
@@ -218,7 +218,7 @@ public static class GameplayHud
         var coinRevive = Ui.Button(card, "Revive Coins", "Revive for 1500", Placement.Bottom(new Vector2(440, 58), 80f), Theme.Buttons.Primary,
             () => hud.Call(m => m.OnReveiveWithCoins()));
         Coin(coinRevive.transform, Placement.Right(new Vector2(34, 34), 22f));
-        var have = Ui.Label(card, "Coins Held", "", Placement.Bottom(new Vector2(440, 26), 50f), Theme.Texts.Caption);
+        var have = Ui.Label(card, "Coins Held", "", Placement.Bottom(new Vector2(440, 26), 50f), Theme.Texts.Caption with { Size = 17f });
         have.gameObject.AddComponent<StoredCoinsText>(s => { s.Label = have; s.Format = "You have {0} coins"; });
         Ui.Button(card, "No Thanks", "No thanks", Placement.Bottom(new Vector2(200, 40), 8f), Theme.Buttons.Quiet with { Label = Theme.Buttons.Quiet.Label with { Size = 20f } },
             () => hud.Call(m => m.OnCancelRevive()));
