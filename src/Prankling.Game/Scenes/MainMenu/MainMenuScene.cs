@@ -395,12 +395,15 @@ public static class MainMenuScene
         return wait;
     }
 
+    private const float LoadingShift = -200f;
+
     private static Loading_Brisel BuildLoading(SceneContext ctx, Transform root)
     {
         var go = Fill(ctx, root, "Loading");
         go.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FCE3C4"); p.RaycastTarget = true; });
-        Label(ctx, go.Transform, "Title", "Sneaking in...", 52, Coral, bold: true, new(0.5f, 0.5f), new(700, 80), new(0, 70));
-        var track = Panel(ctx, go.Transform, "Track", new(0.5f, 0.5f), new(620, 34), new(0, -20), Sand, 17);
+        // Left of centre: the medium rectangle shown while loading stands on the right.
+        Label(ctx, go.Transform, "Title", "Sneaking in...", 52, Coral, bold: true, new(0.5f, 0.5f), new(700, 80), new(LoadingShift, 70));
+        var track = Panel(ctx, go.Transform, "Track", new(0.5f, 0.5f), new(560, 34), new(LoadingShift, -20), Sand, 17);
         var bar = Fill(ctx, track.transform, "Bar", 4).AddComponent<Image>(im =>
         {
             im.Color = Mint;
@@ -408,7 +411,7 @@ public static class MainMenuScene
             im.FillMethod = FillMethod.Horizontal;
             im.FillAmount = 0f;
         });
-        var percent = Label(ctx, go.Transform, "Percent", "0%", 26, Ink, bold: true, new(0.5f, 0.5f), new(200, 40), new(0, -70));
+        var percent = Label(ctx, go.Transform, "Percent", "0%", 26, Ink, bold: true, new(0.5f, 0.5f), new(200, 40), new(LoadingShift, -70));
         var loading = go.AddComponent<Loading_Brisel>(l => { l.progressBar = bar; l.percentageText = percent; });
         go.SetActive(false);
         return loading;
