@@ -114,4 +114,17 @@ public class MenuClearOfBannerTests
         var card = loading.GetComponentsInChildren<UiRect>().Single(r => r.name == "Loading Card").GetScreenRect(host.Runtime.Input.ScreenSize);
         Assert.False(mrec.Any(r => Overlap(r, card)), "the loading card is under the medium rectangle");
     }
+
+    [Fact]
+    public void TheLevelsTipStaysClearOfItsBanner()
+    {
+        var (host, _) = MenuWithHouseAds();
+        host.Load("Gameplay");
+        host.StepSeconds(6f);
+
+        var banner = Ads(host, "Banner");
+        Assert.NotEmpty(banner);
+        var tips = host.Find("Tips")!.GetComponent<UiRect>()!.GetScreenRect(host.Runtime.Input.ScreenSize);
+        Assert.False(banner.Any(r => Overlap(r, tips)), "the tip is under the banner");
+    }
 }
