@@ -92,7 +92,7 @@ public class MenuClearOfBannerTests
         var mrec = Ads(host, "MREC");
         Assert.NotEmpty(mrec);
         var loading = menu.loadingManager!.transform;
-        foreach (var name in new[] { "Track", "Title", "Percent" })
+        foreach (var name in new[] { "Progress", "Title", "Percentage" })
         {
             var rect = loading.GameObject.GetComponentsInChildren<UiRect>().Single(r => r.name == name).GetScreenRect(host.Runtime.Input.ScreenSize);
             Assert.False(mrec.Any(r => Overlap(r, rect)), $"{name} is under the medium rectangle");
