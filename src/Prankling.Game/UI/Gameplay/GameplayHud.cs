@@ -175,6 +175,7 @@ public static class GameplayHud
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
         var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
         Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
+        controls.GameObject.AddComponent<OnScreenControls>();
         hud.Controls = controls.GameObject;
 
         // The action button, lower right, shown while the baby stands in a task zone.
