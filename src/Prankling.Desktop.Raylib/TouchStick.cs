@@ -16,7 +16,7 @@ public sealed class TouchStick
     private Scene? checkedScene;
     private bool hasPlayer;
     private bool held;
-    // A full-screen overlay holds the world's input: the stick neither shows nor moves.
+    // A full-screen overlay holds the world's input, or the game hides its controls: the stick neither shows nor moves.
     private bool covered;
     private Vector2 knob;
 
@@ -40,7 +40,7 @@ public sealed class TouchStick
             hasPlayer = runtime.FindWithTag("Player") is not null;
             checkCountdown = 30;
         }
-        covered = runtime.Input.WorldInputHeld;
+        covered = runtime.Input.WorldInputHeld || !runtime.Input.OnScreenControlsShown;
         if (!hasPlayer || covered)
         {
             held = false;

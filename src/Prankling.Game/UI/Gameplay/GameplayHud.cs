@@ -174,7 +174,8 @@ public static class GameplayHud
         // The movement hint above the on-screen stick (lower left); the stick itself is drawn by the window.
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
         var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
-        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 17f, Color = Theme.Palette.Ink });
+        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
+        controls.GameObject.AddComponent<OnScreenControls>();
         hud.Controls = controls.GameObject;
 
         // The action button, lower right, shown while the baby stands in a task zone.
