@@ -126,6 +126,8 @@ public static class Theme
         public static readonly TextStyle OnColor = new(FontSize.Body, Palette.White, Bold: true);
         /// <summary>Counters: coins, scores.</summary>
         public static readonly TextStyle Counter = new(22f, Palette.Gold, Bold: true);
+        /// <summary>Bold white on dark glass over an advertisement.</summary>
+        public static readonly TextStyle OnNight = new(FontSize.Title, Palette.White, Bold: true);
         /// <summary>The "AD" on a badge.</summary>
         public static readonly TextStyle AdTag = new(FontSize.Tag, Palette.Plum, Bold: true);
     }
@@ -150,8 +152,6 @@ public static class Theme
         public static readonly PanelStyle AdTag = new(Palette.Honey, Radius.Small);
         /// <summary>Dark glass over an advertisement (its countdown).</summary>
         public static readonly PanelStyle Night = new(Palette.Night.WithAlpha(0.75f), Radius.Pill);
-        /// <summary>A dark strip across an advertisement.</summary>
-        public static readonly PanelStyle NightStrip = new(Palette.Night.WithAlpha(0.85f), 0f);
     }
 
     public static class Buttons
@@ -175,7 +175,9 @@ public static class Theme
         /// <summary>Something on offer for watching an advertisement.</summary>
         public static readonly ButtonStyle Offer = new(Palette.Sunny, new TextStyle(FontSize.Button, Palette.Gold, Bold: true), Radius.Pill);
         /// <summary>The close control of a full-screen advertisement: dark glass that reads on any picture.</summary>
-        public static readonly ButtonStyle AdClose = new(Palette.Night.WithAlpha(0.7f), new TextStyle(34f, Palette.White, Bold: true), Radius.Pill);
+        public static readonly ButtonStyle AdClose = new(Palette.Night.WithAlpha(0.7f), new TextStyle(44f, Palette.White, Bold: true), Radius.Pill);
+        /// <summary>A dark strip across the foot of an advertisement that leads back to the game.</summary>
+        public static readonly ButtonStyle AdStrip = new(Palette.Night.WithAlpha(0.85f), new TextStyle(30f, Palette.White, Bold: true), 0f);
     }
 
     public static readonly SliderStyle Slider = new(Palette.SandDeep, Palette.Mint, Palette.White);
