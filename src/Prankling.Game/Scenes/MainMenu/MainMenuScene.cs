@@ -277,11 +277,11 @@ public static class MainMenuScene
         for (int i = 0; i < n; i++)
         {
             int index = i;
-            var entry = Ui.Image(row, "Entry " + i, At(new(0f, 0.5f), new(112, 112), new(i * 124f, 0), new(0f, 0.5f)), Theme.Palette.Frame, radius: Theme.Radius.Large - 2f);
+            var entry = Ui.Image(row, "Entry " + i, At(new(0f, 0.5f), new(112, 112), new(i * 124f, 0), new(0f, 0.5f)), Theme.Palette.Frame, radius: Theme.Radius.Large);
             var b = entry.gameObject.AddComponent<Button>();
             b.OnClick.AddListener(() => menu.OnSelectCharacter(index));
             Ui.Picture(entry.transform, "Picture", Placement.Fill(6), pictures.Pictures[i]);
-            var lockGo = Ui.Image(entry.transform, "Lock", Placement.Fill(6), Theme.Palette.LockVeil, radius: Theme.Radius.Medium + 2f).gameObject;
+            var lockGo = Ui.Image(entry.transform, "Lock", Placement.Fill(6), Theme.Palette.LockVeil, radius: Theme.Radius.Large - 6f).gameObject;
             Padlock(lockGo.Transform, "Padlock", new(0.5f, 0.5f), 46, Vector2.Zero, Theme.Palette.White);
             menu.ary_charactersLocks[i] = lockGo;
             menu.ary_charactersData[i] = new CharactersData { price = Prices[i] };
@@ -318,14 +318,15 @@ public static class MainMenuScene
         var glows = new GameObject[DailyRewardCalendar.DayCount];
         var marks = new GameObject[DailyRewardCalendar.DayCount];
         var grid = Node(card, "Days", Placement.Center(new(4 * 200f, 2 * 160f), new(0, -20))).Transform;
-        var tileRadius = Theme.Radius.Large - 2f;
+        // Inner and outer layers of a tile keep their corners concentric: the radius follows the inset.
+        var tileRadius = Theme.Radius.Large;
         int character = 1;
         for (int i = 0; i < DailyRewardCalendar.DayCount; i++)
         {
             int day = i + 1;
             var reward = calendar.GetReward(day);
             var tile = Node(grid, "Day " + day, At(new(0f, 1f), new(184, 148), new((i % 4) * 204f, -(i / 4) * 164f), new(0f, 1f))).Transform;
-            glows[i] = Ui.Image(tile, "Today", Placement.Center(new(198, 162)), Theme.Palette.Orange, radius: tileRadius + 6f).gameObject;
+            glows[i] = Ui.Image(tile, "Today", Placement.Center(new(198, 162)), Theme.Palette.Orange, radius: tileRadius + 7f).gameObject;
             Ui.Image(tile, "Face", Placement.Fill(), Theme.Palette.White, radius: tileRadius);
             Label(tile, "Day", "Day " + day, Placement.Top(new(160, 30), 8), Theme.Texts.Heading, Theme.FontSize.Lead);
             var rewardText = Theme.Texts.Counter with { Size = 20 };
