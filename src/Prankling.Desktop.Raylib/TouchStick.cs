@@ -16,9 +16,11 @@ public sealed class TouchStick
     private Scene? checkedScene;
     private bool hasPlayer;
     private bool held;
+    // A full-screen overlay holds the world's input, or the game hides its controls: the stick neither shows nor moves.
+    private bool covered;
     private Vector2 knob;
 
-    public bool Visible => hasPlayer;
+    public bool Visible => hasPlayer && !covered;
     public bool Held => held;
     public Vector2 Value { get; private set; }
 
@@ -38,9 +40,11 @@ public sealed class TouchStick
             hasPlayer = runtime.FindWithTag("Player") is not null;
             checkCountdown = 30;
         }
-        if (!hasPlayer)
+        covered = runtime.Input.WorldInputHeld || !runtime.Input.OnScreenControlsShown;
+        if (!hasPlayer || covered)
         {
             held = false;
+            knob = Vector2.Zero;
             Value = Vector2.Zero;
             return;
         }
@@ -70,7 +74,7 @@ public sealed class TouchStick
 
     public void Draw(Vector2 screen, UiShapes shapes)
     {
-        if (!hasPlayer) return;
+        if (!Visible) return;
         var centre = Centre(screen, out float radius);
         shapes.Disc(centre, radius, new Raylib_cs.Color(255, 255, 255, held ? 70 : 45));
         shapes.Ring(centre, radius - 3f, radius, new Raylib_cs.Color(255, 255, 255, 120));

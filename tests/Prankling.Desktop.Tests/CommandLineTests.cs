@@ -23,6 +23,9 @@ public sealed class CommandLineTests
     [InlineData("--no-such-option", "1")]
     [InlineData("--ads", "fill=2")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "9")]
+    [InlineData("--level", "two")]
     public void Bad_values_exit_with_code_2_and_name_the_option(string option, string value)
     {
         // The bad value comes last, so that it is the one the parser keeps.
@@ -81,8 +84,28 @@ public sealed class CommandLineTests
     {
         var r = GameProcess.Run(false, Timeout, "--help");
         Assert.Equal(0, r.ExitCode);
-        foreach (var o in new[] { "--data-dir", "--network", "--scene", "--screenshot", "--after-seconds", "--frames", "--seed", "--windowed", "--headless", "--real-time", "--editor", "--quality", "--ads" })
+        foreach (var o in new[] { "--data-dir", "--network", "--scene", "--screenshot", "--after-seconds", "--frames", "--seed", "--windowed", "--headless", "--real-time", "--editor", "--quality", "--ads", "--autoplay", "--level" })
             Assert.Contains(o, r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--level")]
+    public void Autoplay_and_a_chosen_level_go_straight_to_the_gameplay_scene(string option)
+    {
+        var dir = Directory.CreateTempSubdirectory("prankling-autoplay-");
+        try
+        {
+            var args = new List<string> { "--headless", "--frames", "30", "--data-dir", dir.FullName, option };
+            if (option == "--level") args.Add("3");
+            var r = GameProcess.Run(false, Timeout, args.ToArray());
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            Assert.Contains("headless in scene 'Gameplay'", r.Stderr);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 
     [Theory]

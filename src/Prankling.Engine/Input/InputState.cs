@@ -58,6 +58,12 @@ public sealed class InputState
     /// <summary>Some overlay holds the keys and sticks now.</summary>
     public bool WorldInputHeld => worldHolders.Count > 0;
 
+    /// <summary>
+    /// The game's wish for the controls a host draws itself (the on-screen stick): false while the game hides
+    /// its own player controls (a cut scene, the father's catch, a finished level).
+    /// </summary>
+    public bool OnScreenControlsShown { get; set; } = true;
+
     public bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => mouseDown[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => mouseUp[(int)b];

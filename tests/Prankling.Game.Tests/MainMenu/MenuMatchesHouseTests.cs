@@ -35,9 +35,7 @@ public class MenuClearOfBannerTests
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    /// <summary>The menu's banner stays up on the character screen: no baby to pick may sit under it.</summary>
-    [Fact]
-    public void TheCharacterRowAndButtonsStayClearOfTheMenuBanner()
+    private static (HeadlessHost Host, UiManager_MainMenu Menu) MenuWithHouseAds()
     {
         Prankling.Game.Ads.Gigglenook_AdManager.Instance = null;
         var host = new HeadlessHost(new MemoryStore());
@@ -51,18 +49,82 @@ public class MenuClearOfBannerTests
         host.StepSeconds(3f);
         host.Load("MainMenu");
         host.StepSeconds(3f);
-        var menu = UiManager_MainMenu.instance!;
+        return (host, UiManager_MainMenu.instance!);
+    }
+
+    /// <summary>The creatives of the ads on screen now, "Banner ..." or "MREC ...".</summary>
+    private static List<ScreenRect> Ads(HeadlessHost host, string kind) =>
+        host.Find("House Ads")!.GetComponentsInChildren<UiRect>()
+            .Where(r => r.name == "Creative" && r.gameObject.ActiveInHierarchy && ViewOf(r.transform).StartsWith(kind, StringComparison.Ordinal))
+            .Select(r => r.GetScreenRect(host.Runtime.Input.ScreenSize)).ToList();
+
+    private static string ViewOf(Transform t)
+    {
+        while (t.Parent is { } p && p.GameObject.Name != "House Ads") t = p;
+        return t.GameObject.Name;
+    }
+
+    /// <summary>The menu's banner stays up on the character screen: no baby to pick may sit under it.</summary>
+    [Fact]
+    public void TheCharacterRowAndButtonsStayClearOfTheMenuBanner()
+    {
+        var (host, menu) = MenuWithHouseAds();
         menu.GoToScreen(ScreensTypes.CharacterSelection);
         host.Step(2);
 
-        var size = host.Runtime.Input.ScreenSize;
-        var banner = host.Find("House Ads")!.GetComponentsInChildren<UiRect>()
-            .Where(r => r.name == "Creative" && r.gameObject.ActiveInHierarchy).Select(r => r.GetScreenRect(size)).ToList();
+        var banner = Ads(host, "Banner");
         Assert.NotEmpty(banner);
         var pickable = menu.screens[(int)ScreensTypes.CharacterSelection].GetComponentsInChildren<Button>()
             .Where(b => b.gameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(pickable);
         foreach (var b in pickable)
             Assert.False(banner.Any(r => Overlap(r, b.ScreenRect)), $"{b.name} is under the banner");
+    }
+
+    /// <summary>The medium rectangle shown while the level loads may not hide the loading bar.</summary>
+    [Fact]
+    public void TheLoadingBarStaysClearOfTheMediumRectangle()
+    {
+        var (host, menu) = MenuWithHouseAds();
+        menu.OnPlayCharcterScreen();
+        host.StepSeconds(1f);
+
+        var mrec = Ads(host, "MREC");
+        Assert.NotEmpty(mrec);
+        var loading = menu.loadingManager!.transform;
+        foreach (var name in new[] { "Progress", "Title", "Percentage" })
+        {
+            var rect = loading.GameObject.GetComponentsInChildren<UiRect>().Single(r => r.name == name).GetScreenRect(host.Runtime.Input.ScreenSize);
+            Assert.False(mrec.Any(r => Overlap(r, rect)), $"{name} is under the medium rectangle");
+        }
+    }
+
+    [Fact]
+    public void TheLevelsLoadingCardStaysClearOfTheMediumRectangle()
+    {
+        var (host, _) = MenuWithHouseAds();
+        host.Load("Gameplay");
+        host.StepSeconds(1f);
+        var loading = Prankling.Game.UI.Gameplay.UiManager_gameplay.instance!.loadingManager;
+        loading.LoadScene("MainMenu", 4f);
+        host.StepSeconds(1f);
+
+        var mrec = Ads(host, "MREC");
+        Assert.NotEmpty(mrec);
+        var card = loading.GetComponentsInChildren<UiRect>().Single(r => r.name == "Loading Card").GetScreenRect(host.Runtime.Input.ScreenSize);
+        Assert.False(mrec.Any(r => Overlap(r, card)), "the loading card is under the medium rectangle");
+    }
+
+    [Fact]
+    public void TheLevelsTipStaysClearOfItsBanner()
+    {
+        var (host, _) = MenuWithHouseAds();
+        host.Load("Gameplay");
+        host.StepSeconds(6f);
+
+        var banner = Ads(host, "Banner");
+        Assert.NotEmpty(banner);
+        var tips = host.Find("Tips")!.GetComponent<UiRect>()!.GetScreenRect(host.Runtime.Input.ScreenSize);
+        Assert.False(banner.Any(r => Overlap(r, tips)), "the tip is under the banner");
     }
 }

@@ -53,6 +53,11 @@ public class WholeRoadTests
             Assert.Equal(road.DailyAmount, reopened.GetInt("MY_REWARD_KEY"));
             Assert.Equal(road.DailyAmount + road.CoinsPickedUp + road.Bonus - road.Price, reopened.GetInt(GameConfigration.playerCoins));
             Assert.Equal(0, reopened.GetInt(GameConfigration.showAd));
+            // The start-up optimiser's pick for a 4096 MB device; the menu's own quality key is another.
+            Assert.Equal(3, reopened.GetInt("Quality"));
+            // Nothing was claimed from the unlock meter, and no other baby is owned.
+            Assert.False(reopened.HasKey("Baby0"));
+            for (int c = 2; c < 6; c++) Assert.Equal(0, reopened.GetInt(GameConfigration.selectedCharacter + c));
             // The unlock meter was shown at each of the ten ends: half, full, and round again.
             Assert.Equal(Levels % 2 == 0 ? 1f : 0.5f, reopened.GetFloat("gunsFiller"));
             Assert.Empty(storeLines.Errors);

@@ -18,6 +18,7 @@ public sealed class Autopilot : IInputDriver
     private InputWriter input = null!;
     private TimeState time = null!;
     private bool releaseMouse;
+    private Vector2 clickAt;
 
     public Autopilot(Runtime runtime) => this.runtime = runtime;
 
@@ -35,6 +36,9 @@ public sealed class Autopilot : IInputDriver
     private readonly NavMeshPath fleePath = new();
     private readonly NavMeshPath scratch = new();
     private bool fleeing;
+    private float panelSeconds;
+    /// <summary>Real seconds the demo lets an end-of-level panel show before it plays on.</summary>
+    public const float PanelPause = 4f;
     private float fleeReplan;
     private int fleeCorner;
     private readonly List<Button> buttons = new();
@@ -42,6 +46,12 @@ public sealed class Autopilot : IInputDriver
     private int corner;
     private float pressCooldown;
     private float shoesCooldown;
+
+    /// <summary>
+    /// For the demo: on an end-of-level panel it takes the next level, or restarts a failed one. Off, it
+    /// leaves the panels to whoever watches.
+    /// </summary>
+    public bool PlaysOn { get; init; }
 
     /// <summary>Game seconds the autopilot has played, for reports.</summary>
     public float PlayedSeconds { get; private set; }
@@ -54,7 +64,9 @@ public sealed class Autopilot : IInputDriver
         time = t;
         if (releaseMouse)
         {
+            // The release lands where the press did, or the button would not count it as a click.
             releaseMouse = false;
+            input.MousePosition = clickAt;
             input.SetMouseButton(MouseButton.Left, false);
         }
         var gm = GameManager_Dravo.instance;
@@ -67,6 +79,7 @@ public sealed class Autopilot : IInputDriver
         input.MoveStick = Vector2.Zero;
 
         if (TryRevive(hud)) return;
+        if (PlaysOn && PlayOn(hud)) return;
         var baby = gm.playerChild;
         var level = gm.currentLevelData;
         if (baby is null || level is null || !baby.ActiveInHierarchy) return;
@@ -244,10 +257,45 @@ public sealed class Autopilot : IInputDriver
         return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
     }
 
+    /// <summary>
+    /// On the level-complete panel, taps "Next" after a moment; on the level-failed panel, "Restart": the demo
+    /// goes on by itself.
+    /// </summary>
+    private bool PlayOn(UiManager_gameplay hud)
+    {
+        GameObject? panel = hud.pnl_levelComplete is { ActiveInHierarchy: true } c ? c : hud.pnl_levelFail is { ActiveInHierarchy: true } f ? f : null;
+        if (panel is null)
+        {
+            panelSeconds = 0f;
+            return false;
+        }
+        panelSeconds += time.UnscaledDeltaTime;
+        if (panelSeconds < PanelPause) return true;
+        // Tried again in two seconds if the button is not up yet.
+        panelSeconds = PanelPause - 2f;
+        buttons.Clear();
+        panel.GetComponentsInChildren(buttons);
+        bool complete = panel == hud.pnl_levelComplete;
+        foreach (var b in buttons)
+        {
+            var n = b.gameObject.Name;
+            bool wanted = complete ? n.Contains("Next", StringComparison.OrdinalIgnoreCase) || n.Contains("No Thanks", StringComparison.OrdinalIgnoreCase)
+                : n.Contains("Restart", StringComparison.OrdinalIgnoreCase);
+            if (wanted && b.CanPress)
+            {
+                Click(b);
+                panelSeconds = float.NegativeInfinity;
+                break;
+            }
+        }
+        return true;
+    }
+
     /// <summary>A press and release of the pointer on a button, as a player's tap.</summary>
     private void Click(Button button)
     {
-        input.MousePosition = button.ScreenRect.Center;
+        clickAt = button.ScreenRect.Center;
+        input.MousePosition = clickAt;
         input.SetMouseButton(MouseButton.Left, true);
         releaseMouse = true;
     }

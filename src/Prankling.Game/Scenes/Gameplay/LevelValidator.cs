@@ -35,6 +35,9 @@ public static class LevelValidator
         if (dad is null) problems.Add("the father has no controller");
         else if (dad.ary_players.Count < gm.ary_players.Count || dad.ary_playerHairs.Count < dad.ary_players.Count)
             problems.Add("the baby in the father's arms has fewer models or hairs than the characters");
+        var handler = scene.Baby.GetComponent<PlayerTriggerHandler>();
+        if (handler?.triggerParticles is null || handler.triggerParticles.Transform.ChildCount == 0)
+            problems.Add("the baby has no task effects to pick from");
         if (scene.Rig.Transform.ChildCount == 0 || scene.Rig.Transform.GetChild(0).GameObject != scene.Baby)
             problems.Add("the baby is not the rig's first child, so the father would chase something else");
 

@@ -67,11 +67,8 @@ public static class Street
             Shape(t, "Skirt", PrimitiveShape.Cone, Color.FromHex(index == 2 ? "#F28FB1" : "#7A6CE0"), new(0f, 0.75f, 0f), new(0.55f, 0.5f, 0.45f));
         go.AddComponent<Rigidbody>();
         go.AddComponent<CapsuleCollider>(c => { c.Center = new(0f, 0.9f, 0f); c.Radius = 0.3f; c.Height = 1.8f; });
-        var controller = new AnimatorController(female ? "Woman" : "Man");
-        controller.AddState("Idle", ProceduralClips.Idle());
-        controller.AddState("TPF_walk", ProceduralClips.Walk());
-        controller.AddState("TPM_walk", ProceduralClips.Walk());
-        go.AddComponent<Animator>(a => a.Controller = controller);
+        // One controller for every neighbour (idle and the two walks): each animator keeps its own state.
+        go.AddComponent<Animator>(a => a.Controller = WalkingFigures.Controller);
         go.AddComponent<WalkingAnimation>();
         if (female) go.AddComponent<FemaleAppearance>();
         else go.AddComponent<MaleAppearance>();

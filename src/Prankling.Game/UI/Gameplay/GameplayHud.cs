@@ -163,8 +163,8 @@ public static class GameplayHud
         hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", "Run almost twice as fast for 20 s", Theme.Palette.Sky, -87f,
             () => hud.CallGame(g => g.OnRewardedShoesPower()));
 
-        // The tip, bottom centre.
-        var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(580, 56), 26f), Theme.Panels.Chip);
+        // The tip, bottom centre, above the banner that stands along the bottom edge during a level.
+        var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(580, 56), 100f), Theme.Panels.Chip);
         var tipTag = Ui.Panel(tips.transform, "Tip Tag", Placement.Left(new Vector2(70, 38), 10f), new PanelStyle(Theme.Palette.Mint, Theme.Radius.Pill));
         Ui.Label(tipTag.transform, "Tag", "TIP", Placement.Fill(), Theme.Texts.OnColor);
         hud.Tip = Ui.Label(tips.transform, "Tip", "", Placement.Fill().Moved(new Vector2(40, 0)) with { Size = new Vector2(-110, 0) },
@@ -174,7 +174,8 @@ public static class GameplayHud
         // The movement hint above the on-screen stick (lower left); the stick itself is drawn by the window.
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
         var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
-        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 17f, Color = Theme.Palette.Ink });
+        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
+        controls.GameObject.AddComponent<OnScreenControls>();
         hud.Controls = controls.GameObject;
 
         // The action button, lower right, shown while the baby stands in a task zone.

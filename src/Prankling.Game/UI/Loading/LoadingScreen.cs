@@ -29,7 +29,8 @@ public static class LoadingScreen
         var back = Ui.Background(root);
         back.RaycastTarget = true;
 
-        var card = Ui.Panel(root, "Loading Card", Placement.Center(new Vector2(720, 300), new Vector2(0, 60)));
+        // Left of centre: the medium rectangle shown while loading stands on the right.
+        var card = Ui.Panel(root, "Loading Card", Placement.Center(new Vector2(720, 300), new Vector2(-200, 60)));
         BabyFace(card.transform, Placement.Top(new Vector2(110, 110), -40f), Theme.Palette.Orange);
         Ui.Label(card.transform, "Title", "Loading...", Placement.Top(new Vector2(600, 60), 84f), Theme.Texts.Display);
         Ui.Label(card.transform, "Hint", Hints[(hint % Hints.Length + Hints.Length) % Hints.Length],
