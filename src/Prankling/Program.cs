@@ -21,7 +21,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var started = Stopwatch.StartNew();
-        if (args.Length > 0 && args[0] == "events") return RunEventsInspector(args[1..]);
+        if (args.Length > 0 && args[0] == "events") return RunEventsTable(args[1..]);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
@@ -376,7 +376,7 @@ public static class Program
     }
 
     /// <summary>The "events" sub-command: the recorded analytics events of a data folder.</summary>
-    private static int RunEventsInspector(string[] args)
+    private static int RunEventsTable(string[] args)
     {
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
@@ -384,7 +384,7 @@ public static class Program
             e.Cancel = true;
             stop.Cancel();
         };
-        return EventsInspector.Run(args, DefaultDataDir(), Console.Out, Console.Error, stop.Token);
+        return EventsTable.Run(args, DefaultDataDir(), Console.Out, Console.Error, stop.Token);
     }
 
     private sealed class LaunchSettings

@@ -66,6 +66,13 @@ public sealed class RobustnessTests
 
                 var after = Read(dir, lines);
                 Assert.True(after.AtLeast(before), $"kill {k}: {before} became {after}");
+                // The demo revives with coins once it holds 1500; kept well below that, fewer coins can only
+                // mean a lost write.
+                if (after.Coins > 1000)
+                {
+                    using (var s = SqliteKeyValueStore.OpenInFolder(dir, seedLog)) s.SetInt(GameConfigration.playerCoins, 1000);
+                    after = after with { Coins = 1000 };
+                }
                 seen.Add(after);
                 before = after;
             }

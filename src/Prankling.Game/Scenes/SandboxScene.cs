@@ -27,16 +27,7 @@ public static class SandboxScene
 
     public static void Build(SceneContext ctx)
     {
-        var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
-        settings.AmbientColor = Color.FromHex("#7D86A6");
-        settings.GroundAmbientColor = Color.FromHex("#8C6A58");
-        settings.ShadowStrength = 0.32f;
-
-        var sun = ctx.Create("Sun");
-        sun.Transform.Rotation = MathX.Euler(52f, -35f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.66f;
+        SceneLight.Add(ctx, "#7D86A6", "#8C6A58", 52f, -35f, 0.66f, shadowStrength: 0.32f);
 
         BuildRoom(ctx);
         BuildFurniture(ctx);
@@ -329,16 +320,7 @@ public static class SandboxScene
     }
 
     private static MeshRenderer Part(SceneContext ctx, Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale,
-        Quaternion? rotation = null, bool isStatic = true, bool lit = true)
-    {
-        var go = ctx.Create(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (rotation is { } r) go.Transform.LocalRotation = r;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Shape = shape;
-        mr.SharedMaterial = new Material(name, color, lit);
-        mr.IsStatic = isStatic && rotation is null;
-        return mr;
-    }
+        Quaternion? rotation = null, bool isStatic = true, bool lit = true) =>
+        // The sandbox keeps turned parts out of the baked groups.
+        Gameplay.HouseKit.Part(ctx, parent, name, shape, color, position, scale, rotation, isStatic && rotation is null, lit);
 }

@@ -183,7 +183,7 @@ public sealed class GameplayFixture
         rt.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = 0.3f });
     }
 
-    private LevelData BuildLevel(SceneContext ctx, Transform parent, int index, FixtureLevel spec)
+    private LevelData BuildLevel(SceneContext ctx, Transform parent, int index, FixtureLevel plan)
     {
         var level = ctx.Create("Level " + index, parent);
         var start = ctx.Create("Player Start", level.Transform);
@@ -194,13 +194,13 @@ public sealed class GameplayFixture
 
         var triggers = new List<GameObject>();
         var instructions = new List<string>();
-        for (int t = 0; t < spec.Tasks; t++)
+        for (int t = 0; t < plan.Tasks; t++)
         {
             var trigger = ctx.Create("Task " + t, level.Transform);
             trigger.Tag = "Action";
             trigger.Transform.Position = new Vector3(-4f + 3f * t, 0.5f, 2f);
             trigger.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = Vector3.One; });
-            var pose = ctx.Create(spec.FirstPoseIsNo ? "No" : "Pose", trigger.Transform);
+            var pose = ctx.Create(plan.FirstPoseIsNo ? "No" : "Pose", trigger.Transform);
             pose.Transform.Position = new Vector3(-4f + 3f * t, 0f, 1.2f);
             pose.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
             var zone = trigger.AddComponent<ActionZone>(z => z.Duration = 0.5f);
@@ -218,7 +218,7 @@ public sealed class GameplayFixture
         opening.SetActive(false);
 
         GameObject? middle = null;
-        if (spec.MiddleCutScene)
+        if (plan.MiddleCutScene)
         {
             middle = ctx.Create("Middle Cut Scene", level.Transform);
             middle.AddComponent<ObjectDisabler_Dravo>(d => d.wait = MiddleCutSceneSeconds);

@@ -20,12 +20,7 @@ public static class GameplayPlayground
     {
         var rt = ctx.Runtime;
         GuideLineLook.Register(rt.Resources);
-        var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
-        settings.AmbientColor = Color.FromHex("#7D86A6");
-        settings.GroundAmbientColor = Color.FromHex("#8C6A58");
-        var sun = ctx.Create("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>(l => { l.Color = Color.FromHex("#FFF1DC"); l.Intensity = 0.7f; });
+        Scenes.SceneLight.Add(ctx, "#7D86A6", "#8C6A58", 50f, -30f, 0.7f);
 
         Block(ctx, "Floor", new(0f, -0.05f, 0f), new(12f, 0.1f, 12f), "#E2B47C", floor: true);
         Block(ctx, "Street", new(0f, -0.06f, 10f), new(30f, 0.1f, 6f), "#9AA3AE", floor: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Platform.AdNetwork;
 
@@ -97,15 +98,10 @@ public static class HouseAdCreatives
         for (int i = 0; i < creative.Art.Count; i++)
         {
             var s = creative.Art[i];
-            var go = new GameObject($"Art {i}", box.Transform);
-            go.AddComponent<UiRect>(r => r.Place(Vector2.Zero, new Vector2(s.Width, s.Height) * side, new Vector2(s.X, s.Y) * side, Vector2.Zero));
-            go.AddComponent<Image>(img => { img.Color = s.Color; img.CornerRadius = s.Radius * side; });
+            var shape = Ui.Image(box.Transform, $"Art {i}", Placement.At(Vector2.Zero, new Vector2(s.Width, s.Height) * side, new Vector2(s.X, s.Y) * side),
+                s.Color, radius: s.Radius * side);
             if (s.Label is { } label)
-            {
-                var t = new GameObject("Label", go.Transform);
-                t.AddComponent<UiRect>(r => r.Stretch());
-                t.AddComponent<Text>(x => { x.Value = label; x.FontSize = s.Height * side * 0.6f; x.Bold = true; x.Color = Color.White; });
-            }
+                Ui.Label(shape.transform, "Label", label, Placement.Fill(), new TextStyle(s.Height * side * 0.6f, Theme.Palette.White, Bold: true));
         }
     }
 }

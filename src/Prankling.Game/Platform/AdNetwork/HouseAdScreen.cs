@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Platform.AdNetwork;
 
@@ -63,30 +64,27 @@ public sealed class HouseAdScreen : Component
 
     private static Vector2 AnchorPoint(int anchor) => new(anchor % 3 * 0.5f, 1f - anchor / 3 * 0.5f);
 
+    /// <summary>A canvas of the theme's size under the network's object, drawn above the game's own canvases.</summary>
+    private GameObject Layer(string name, int sortOrder) => Ui.Canvas(transform, name, sortOrder).gameObject;
+
     private GameObject BuildBanner(ViewUnit v)
     {
         var creative = HouseAdCreatives.All[v.Creative];
         var a = AnchorPoint(v.Anchor);
-        var root = Node($"Banner {v.UnitId}", transform);
-        root.AddComponent<Canvas>(c => c.SortOrder = ViewSortOrder);
+        var root = Layer($"Banner {v.UnitId}", ViewSortOrder);
 
         // The strip spans the window's width in the background colour; the creative sits at the anchor.
-        var strip = Node("Strip", root.Transform);
-        strip.AddComponent<UiRect>(r => { r.AnchorMin = new(0, a.Y); r.AnchorMax = new(1, a.Y); r.Pivot = new(0.5f, a.Y); r.SizeDelta = new(0, 120); });
-        strip.AddComponent<Image>(i => i.Color = v.Background);
+        var strip = Ui.Image(root.Transform, "Strip", Placement.Strip(a.Y, 80), v.Background).transform;
+        var box = Ui.Panel(strip, "Creative", Placement.At(new(a.X, 0.5f), new(507, 75), default, new(a.X, 0.5f)),
+            new PanelStyle(creative.Background, Theme.Radius.Small), blocksPointer: true).transform;
 
-        var box = Node("Creative", strip.Transform);
-        box.AddComponent<UiRect>(r => r.Place(new(a.X, 0.5f), new(760, 112), pivot: new(a.X, 0.5f)));
-        box.AddComponent<Panel>(p => { p.Color = creative.Background; p.CornerRadius = 18; p.RaycastTarget = true; });
+        var art = Ui.Group(box, "Art", Placement.Left(new(64, 64), 7)).GameObject;
+        HouseAdCreatives.DrawArt(creative, art, 64);
 
-        var art = Node("Art", box.Transform);
-        art.AddComponent<UiRect>(r => r.Place(new(0, 0.5f), new(96, 96), new(10, 0), new(0, 0.5f)));
-        HouseAdCreatives.DrawArt(creative, art, 96);
-
-        Label(box, "Product", creative.Product, new(0, 0.5f), new(400, 50), new(122, 22), 38, creative.Ink, bold: true, TextAlignment.Left);
-        Label(box, "Tagline", creative.Tagline, new(0, 0.5f), new(420, 36), new(122, -24), 24, creative.Ink, bold: false, TextAlignment.Left);
-        CallToAction(box, creative, v.Format, v.UnitId, new(1, 0.5f), new(196, 72), new(-18, 0), 26);
-        Badge(box, new(1, 1), new(-4, -4));
+        Text(box, "Product", creative.Product, Placement.Left(new(267, 33), 81, 15), new TextStyle(25f, creative.Ink, true, TextAlignment.Left));
+        Text(box, "Tagline", creative.Tagline, Placement.Left(new(280, 24), 81, -16), new TextStyle(16f, creative.Ink, false, TextAlignment.Left));
+        CallToAction(box, creative, v.Format, v.UnitId, Placement.Right(new(131, 48), 12), 17f);
+        Badge(box, Placement.TopRight(new(39, 23), new(3, 3)));
         return root;
     }
 
@@ -94,22 +92,19 @@ public sealed class HouseAdScreen : Component
     {
         var creative = HouseAdCreatives.All[v.Creative];
         var a = AnchorPoint(v.Anchor);
-        var root = Node($"MREC {v.UnitId}", transform);
-        root.AddComponent<Canvas>(c => c.SortOrder = ViewSortOrder);
+        var root = Layer($"MREC {v.UnitId}", ViewSortOrder);
 
-        var box = Node("Creative", root.Transform);
-        var inward = new Vector2(0.5f - a.X, 0.5f - a.Y) * 2f * 24f;
-        box.AddComponent<UiRect>(r => r.Place(a, new(540, 450), inward, a));
-        box.AddComponent<Panel>(p => { p.Color = creative.Background; p.CornerRadius = 26; p.RaycastTarget = true; });
+        var inward = new Vector2(0.5f - a.X, 0.5f - a.Y) * 2f * 16f;
+        var box = Ui.Panel(root.Transform, "Creative", Placement.At(a, new(360, 300), inward, a),
+            new PanelStyle(creative.Background, Theme.Radius.Medium), blocksPointer: true).transform;
 
-        var art = Node("Art", box.Transform);
-        art.AddComponent<UiRect>(r => r.Place(new(0.5f, 1), new(230, 230), new(0, -24), new(0.5f, 1)));
-        HouseAdCreatives.DrawArt(creative, art, 230);
+        var art = Ui.Group(box, "Art", Placement.Top(new(153, 153), 16)).GameObject;
+        HouseAdCreatives.DrawArt(creative, art, 153);
 
-        Label(box, "Product", creative.Product, new(0.5f, 0), new(500, 56), new(0, 164), 44, creative.Ink, bold: true);
-        Label(box, "Tagline", creative.Tagline, new(0.5f, 0), new(500, 36), new(0, 122), 26, creative.Ink, bold: false);
-        CallToAction(box, creative, v.Format, v.UnitId, new(0.5f, 0), new(280, 68), new(0, 22), 28);
-        Badge(box, new(1, 1), new(-10, -10));
+        Text(box, "Product", creative.Product, Placement.At(new(0.5f, 0f), new(333, 37), new(0, 109), new Vector2(0.5f, 0.5f)), new TextStyle(29f, creative.Ink, true));
+        Text(box, "Tagline", creative.Tagline, Placement.At(new(0.5f, 0f), new(333, 24), new(0, 81), new Vector2(0.5f, 0.5f)), new TextStyle(17f, creative.Ink));
+        CallToAction(box, creative, v.Format, v.UnitId, Placement.Bottom(new(187, 45), 15), 19f);
+        Badge(box, Placement.TopRight(new(39, 23), new(7, 7)));
         return root;
     }
 
@@ -119,69 +114,42 @@ public sealed class HouseAdScreen : Component
     {
         CloseFullScreen();
         var creative = ad.Creative;
-        var root = Node($"Full Screen {HouseAdNetwork.LabelOf(ad.Format)}", transform);
-        root.AddComponent<Canvas>(c => c.SortOrder = FullScreenSortOrder);
+        var root = Layer($"Full Screen {HouseAdNetwork.LabelOf(ad.Format)}", FullScreenSortOrder);
+        var layer = root.Transform;
 
-        var backdrop = Node("Backdrop", root.Transform);
-        backdrop.AddComponent<UiRect>(r => r.Stretch());
-        backdrop.AddComponent<Panel>(p => { p.Color = creative.Background; p.RaycastTarget = true; });
+        Ui.Panel(layer, "Backdrop", Placement.Fill(), new PanelStyle(creative.Background, 0f), blocksPointer: true);
+        Ui.Image(layer, "Glow", Placement.At(new(0.3f, 0.5f), new(600, 600)), creative.Accent.WithAlpha(0.18f), radius: Theme.Radius.Pill);
+        var art = Ui.Group(layer, "Art", Placement.At(new(0.3f, 0.5f), new(400, 400))).GameObject;
+        HouseAdCreatives.DrawArt(creative, art, 400);
 
-        var glow = Node("Glow", root.Transform);
-        glow.AddComponent<UiRect>(r => r.Place(new(0.3f, 0.5f), new(900, 900)));
-        glow.AddComponent<Image>(i => { i.Color = creative.Accent.WithAlpha(0.18f); i.CornerRadius = 450; });
-
-        var art = Node("Art", root.Transform);
-        art.AddComponent<UiRect>(r => r.Place(new(0.3f, 0.5f), new(600, 600)));
-        HouseAdCreatives.DrawArt(creative, art, 600);
-
-        Label(root, "Product", creative.Product, new(0.69f, 0.63f), new(1000, 130), default, 96, creative.Ink, bold: true);
-        Label(root, "Tagline", creative.Tagline, new(0.69f, 0.52f), new(1000, 80), default, 46, creative.Ink, bold: false);
-        CallToAction(root, creative, ad.Format, ad.UnitId, new(0.69f, 0.37f), new(460, 116), default, 46);
-        Badge(root, new(0, 1), new(36, -36));
+        Text(layer, "Product", creative.Product, Placement.At(new(0.69f, 0.63f), new(667, 87), default, new Vector2(0.5f, 0.5f)), new TextStyle(64f, creative.Ink, true));
+        Text(layer, "Tagline", creative.Tagline, Placement.At(new(0.69f, 0.52f), new(667, 53), default, new Vector2(0.5f, 0.5f)), new TextStyle(31f, creative.Ink));
+        CallToAction(layer, creative, ad.Format, ad.UnitId, Placement.At(new(0.69f, 0.37f), new(307, 77)), 31f);
+        Badge(layer, Placement.TopLeft(new(39, 23), new(24, 24)));
 
         countdown = null;
         countdownBar = null;
         shownSeconds = -1;
-        if (ad.Format == AdFormat.Rewarded) BuildCountdown(root);
-        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(root, creative);
+        if (ad.Format == AdFormat.Rewarded) BuildCountdown(layer);
+        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(layer, creative);
 
-        var close = Node("Close", root.Transform);
-        close.AddComponent<UiRect>(r => r.Place(new(1, 1), new(104, 104), new(-36, -36), new(1, 1)));
-        close.AddComponent<Image>(i => { i.Color = new Color(0.1f, 0.08f, 0.16f, 0.7f); i.CornerRadius = 52; });
-        CloseButton = close.AddComponent<Button>();
-        CloseButton.OnClick.AddListener(network.Close);
-        Label(close, "X", "X", new(0.5f, 0.5f), new(104, 104), default, 50, Color.White, bold: true);
+        CloseButton = Ui.Button(layer, "Close", "\u00d7", Placement.TopRight(new(69, 69), new(24, 24)), Theme.Buttons.AdClose, network.Close);
 
         fullScreen = root;
         Input.HoldWorldInput(this);
     }
 
-    private void BuildCountdown(GameObject root)
+    private void BuildCountdown(Transform layer)
     {
-        var pill = Node("Countdown", root.Transform);
-        pill.AddComponent<UiRect>(r => r.Place(new(0.5f, 1), new(760, 92), new(0, -36), new(0.5f, 1)));
-        pill.AddComponent<Panel>(p => { p.Color = new Color(0.1f, 0.08f, 0.16f, 0.75f); p.CornerRadius = 46; });
-        var bar = Node("Progress", pill.Transform);
-        bar.AddComponent<UiRect>(r => r.Place(new(0.5f, 0), new(680, 10), new(0, 12), new(0.5f, 0)));
-        countdownBar = bar.AddComponent<Image>(i =>
-        {
-            i.Color = Color.FromHex("#FFD54F");
-            i.CornerRadius = 5;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0;
-        });
-        countdown = Label(pill, "Text", CountdownTexts[^1], new(0.5f, 0.5f), new(740, 70), new(0, 6), 38, Color.White, bold: true);
+        var pill = Ui.Panel(layer, "Countdown", Placement.Top(new(507, 61), 24), Theme.Panels.Night).transform;
+        countdownBar = Ui.Meter(pill, "Progress", Placement.Bottom(new(453, 7), 8), FillMethod.Horizontal, 0f, Theme.Meters.Countdown);
+        countdown = Text(pill, "Text", CountdownTexts[^1], Placement.Center(new(493, 47), new(0, 4)), Theme.Texts.OnNight with { Size = 25f });
     }
 
-    private void BuildContinueBar(GameObject root, HouseAdCreative creative)
+    private void BuildContinueBar(Transform layer, HouseAdCreative creative)
     {
-        var bar = Node("Continue", root.Transform);
-        bar.AddComponent<UiRect>(r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new(1, 0); r.Pivot = new(0.5f, 0); r.SizeDelta = new(0, 120); });
-        bar.AddComponent<Image>(i => i.Color = new Color(0.1f, 0.08f, 0.16f, 0.85f));
-        var go = bar.AddComponent<Button>();
-        go.OnClick.AddListener(network.Close);
-        Label(bar, "Text", "Continue to Prankling  >", new(0.5f, 0.5f), new(1200, 90), default, 44, Color.White, bold: true);
-        Label(root, "Welcome", "Welcome back! A word from our friends:", new(0.5f, 1), new(1400, 70), new(0, -70), 40, creative.Ink, bold: true);
+        Ui.Button(layer, "Continue", "Continue to Prankling  >", Placement.Strip(0f, 80), Theme.Buttons.AdStrip, network.Close);
+        Text(layer, "Welcome", "Welcome back! A word from our friends:", Placement.At(new(0.5f, 1f), new(933, 47), new(0, -47), new Vector2(0.5f, 0.5f)), new TextStyle(27f, creative.Ink, true));
     }
 
     internal void ShowCountdown(double remaining, double total)
@@ -217,37 +185,18 @@ public sealed class HouseAdScreen : Component
 
     // ---- pieces ----------------------------------------------------------------------------------
 
-    private static GameObject Node(string name, Transform parent) => new(name, parent);
+    /// <summary>A creative's own words: their looks are the product's, not the game's.</summary>
+    private static Text Text(Transform parent, string name, string value, Placement place, TextStyle style) => Ui.Label(parent, name, value, place, style);
 
-    private static Text Label(GameObject parent, string name, string value, Vector2 anchor, Vector2 size, Vector2 position, float fontSize,
-        Color color, bool bold, TextAlignment alignment = TextAlignment.Center)
+    private void CallToAction(Transform parent, HouseAdCreative creative, AdFormat format, string unitId, Placement place, float fontSize)
     {
-        var go = Node(name, parent.Transform);
-        go.AddComponent<UiRect>(r => r.Place(anchor, size, position, alignment == TextAlignment.Left ? new(0, 0.5f) : new(0.5f, 0.5f)));
-        return go.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = fontSize;
-            t.Color = color;
-            t.Bold = bold;
-            t.Alignment = alignment;
-        });
+        var look = new ButtonStyle(creative.Accent, new TextStyle(fontSize, Theme.Palette.White, Bold: true), Theme.Radius.Pill);
+        Ui.Button(parent, "Call To Action", creative.CallToAction, place, look, () => network.Click(format, unitId));
     }
 
-    private void CallToAction(GameObject parent, HouseAdCreative creative, AdFormat format, string unitId, Vector2 anchor, Vector2 size, Vector2 position, float fontSize)
+    private static void Badge(Transform parent, Placement place)
     {
-        var go = Node("Call To Action", parent.Transform);
-        go.AddComponent<UiRect>(r => r.Place(anchor, size, position, anchor));
-        go.AddComponent<Image>(i => { i.Color = creative.Accent; i.CornerRadius = size.Y / 2; });
-        go.AddComponent<Button>().OnClick.AddListener(() => network.Click(format, unitId));
-        Label(go, "Text", creative.CallToAction, new(0.5f, 0.5f), size, default, fontSize, Color.White, bold: true);
-    }
-
-    private static void Badge(GameObject parent, Vector2 anchor, Vector2 position)
-    {
-        var go = Node("Ad Badge", parent.Transform);
-        go.AddComponent<UiRect>(r => r.Place(anchor, new(58, 34), position, anchor));
-        go.AddComponent<Image>(i => { i.Color = Color.FromHex("#FFC83D"); i.CornerRadius = 8; });
-        Label(go, "Text", "Ad", new(0.5f, 0.5f), new(58, 34), default, 24, Color.FromHex("#3D2C5C"), bold: true);
+        var badge = Ui.Panel(parent, "Ad Badge", place, Theme.Panels.AdTag).transform;
+        Ui.Label(badge, "Text", "Ad", Placement.Fill(), Theme.Texts.AdTag);
     }
 }

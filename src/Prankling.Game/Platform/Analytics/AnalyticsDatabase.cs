@@ -9,7 +9,7 @@ namespace Prankling.Game.Platform.Analytics;
 /// analytics.db: the recorded events (one row each, parameters and user properties as JSON with their
 /// kinds) and the service's kept settings (instance id, token, topics). Each event is one prepared
 /// INSERT in WAL mode with synchronous=NORMAL, so it is on disk (in the OS cache) when the call returns.
-/// Unlike store.db the file is not locked exclusively: the inspector reads it while the game runs.
+/// Unlike store.db the file is not locked exclusively: `prankling events` reads it while the game runs.
 /// </summary>
 public sealed class AnalyticsDatabase : IDisposable
 {
@@ -245,7 +245,7 @@ public sealed class AnalyticsDatabase : IDisposable
         connection = null;
     }
 
-    // ---- reading, for the inspector and tests ---------------------------------------------------------
+    // ---- reading, for the events command and tests ---------------------------------------------------------
 
     /// <summary>Reads events with an id above <paramref name="afterId"/>, oldest first. Throws SqliteException or FormatException on a bad file.</summary>
     public static List<(long Id, RecordedEvent Event)> ReadEvents(string path, long afterId = 0)

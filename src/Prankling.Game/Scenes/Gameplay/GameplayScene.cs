@@ -33,15 +33,7 @@ public static class GameplayScene
 
     public static void Build(SceneContext ctx)
     {
-        var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
-        settings.AmbientColor = Color.FromHex("#8A90B0");
-        settings.GroundAmbientColor = Color.FromHex("#9A7A66");
-        settings.ShadowStrength = 0.3f;
-        var sun = ctx.Create("Sun");
-        sun.Transform.Rotation = MathX.Euler(55f, -30f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.68f;
+        SceneLight.Add(ctx, "#8A90B0", "#9A7A66", 55f, -30f, 0.68f, shadowStrength: 0.3f);
 
         // The manager's object comes first: at unload it is gone before the cut scenes' end events would reach it.
         var managerGo = ctx.Create("Game Manager");

@@ -7,7 +7,7 @@ using static Prankling.Game.Scenes.Gameplay.HouseKit;
 namespace Prankling.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Turns one <see cref="LevelSpec"/> into a level object: its start points, task zones with their action
+/// Turns one <see cref="LevelPlan"/> into a level object: its start points, task zones with their action
 /// events, cut scenes, cry zones, coins along the way and pickups. Needs the navigation mesh of the house.
 /// </summary>
 public static class LevelBuilder
@@ -17,61 +17,61 @@ public static class LevelBuilder
     public const float CoinSpacing = 1.6f;
     private static readonly Color Gold = Color.FromHex("#FFC53D");
 
-    public static LevelData Build(SceneContext ctx, Transform container, int index, LevelSpec spec, GameManager_Dravo manager,
+    public static LevelData Build(SceneContext ctx, Transform container, int index, LevelPlan plan, GameManager_Dravo manager,
         PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, LevelClock.Parts clock)
     {
         var level = ctx.Create(GameplayScene.LevelName(index), container);
         var lt = level.Transform;
         var data = level.AddComponent<LevelData>();
-        data.playerStartPos = Point(ctx, "Baby Start", lt, spec.Baby.Position, spec.Baby.Yaw).Transform;
-        data.daddyStartPos = Point(ctx, "Daddy Start", lt, spec.Father.Position, spec.Father.Yaw).Transform;
+        data.playerStartPos = Point(ctx, "Baby Start", lt, plan.Baby.Position, plan.Baby.Yaw).Transform;
+        data.daddyStartPos = Point(ctx, "Daddy Start", lt, plan.Father.Position, plan.Father.Yaw).Transform;
 
         // The level sets the father's pace as it is switched on, before he first starts.
         var dad = manager.daddy?.GetComponent<DaddyAiController>();
         if (dad is not null)
         {
             level.AddComponent<OnEnableDisableEvents_Dravo>(e =>
-                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = spec.FatherSpeed, "Set the father's pace"));
+                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = plan.FatherSpeed, "Set the father's pace"));
         }
 
         var triggersRoot = ctx.Create("Tasks", lt);
-        for (int k = 0; k < spec.Tasks.Length; k++)
+        for (int k = 0; k < plan.Tasks.Length; k++)
         {
-            var prank = spec.Tasks[k];
-            var trigger = BuildTrigger(ctx, triggersRoot.Transform, spec, k, manager, handler, sound, props, lt);
+            var prank = plan.Tasks[k];
+            var trigger = BuildTrigger(ctx, triggersRoot.Transform, plan, k, manager, handler, sound, props, lt);
             data.ary_actionTriggers.Add(trigger);
             data.ary_instructions.Add(LevelTable.Instruction(prank));
         }
 
-        data.startingCutScene = BuildIntro(ctx, lt, index, spec);
-        if (index > 0 && spec.Tasks.Length > 1)
+        data.startingCutScene = BuildIntro(ctx, lt, index, plan);
+        if (index > 0 && plan.Tasks.Length > 1)
         {
-            data.midCutScene = BuildNotice(ctx, lt, spec, manager);
+            data.midCutScene = BuildNotice(ctx, lt, plan, manager);
             // The zone that starts it lies on the way from the first task to the second.
             var zone = ctx.Create("Cut Scene Zone", lt);
-            zone.Transform.Position = CutSceneZonePoint(ctx.Runtime, spec);
+            zone.Transform.Position = CutSceneZonePoint(ctx.Runtime, plan);
             zone.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(2.2f, 2f, 2.2f); b.Center = new(0f, 1f, 0f); });
             zone.AddComponent<CutSceneHandler>();
         }
 
-        if (spec.TimerSeconds > 0f) BuildTimer(ctx, lt, spec, clock, data);
+        if (plan.TimerSeconds > 0f) BuildTimer(ctx, lt, plan, clock, data);
 
         var pickables = ctx.Create("Pickables", lt);
         data.pickables = pickables;
-        BuildCoins(ctx, ctx.Runtime, pickables.Transform, spec);
-        for (int i = 0; i < spec.Collectables.Length; i++) Collectable(ctx, pickables.Transform, spec.Collectables[i], i);
-        if (spec.Magnet is { } m) PowerUp(ctx, pickables.Transform, "Magnet", m, Color.FromHex("#FF5D8F"));
-        if (spec.Shoes is { } s) PowerUp(ctx, pickables.Transform, "Boots", s, Color.FromHex("#4CC9F0"));
+        BuildCoins(ctx, ctx.Runtime, pickables.Transform, plan);
+        for (int i = 0; i < plan.Collectables.Length; i++) Collectable(ctx, pickables.Transform, plan.Collectables[i], i);
+        if (plan.Magnet is { } m) PowerUp(ctx, pickables.Transform, "Magnet", m, Color.FromHex("#FF5D8F"));
+        if (plan.Shoes is { } s) PowerUp(ctx, pickables.Transform, "Boots", s, Color.FromHex("#4CC9F0"));
 
         level.SetActive(false);
         return data;
     }
 
     /// <summary>The task zone: tagged "Action", its first child the pose the baby turns to when it becomes live.</summary>
-    private static GameObject BuildTrigger(SceneContext ctx, Transform parent, LevelSpec spec, int k, GameManager_Dravo manager,
+    private static GameObject BuildTrigger(SceneContext ctx, Transform parent, LevelPlan plan, int k, GameManager_Dravo manager,
         PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, Transform level)
     {
-        var prank = spec.Tasks[k];
+        var prank = plan.Tasks[k];
         var spot = House.Spots[prank];
         var trigger = ctx.Create($"Task {k + 1} {prank}", parent);
         trigger.Tag = "Action";
@@ -81,7 +81,7 @@ public static class LevelBuilder
         // rig's children keep their order until the father has picked the baby as his target.
         if (k >= 2)
         {
-            var from = House.Spots[spec.Tasks[k - 1]].Zone;
+            var from = House.Spots[plan.Tasks[k - 1]].Zone;
             var dir = spot.Zone - from;
             float yaw = MathF.Atan2(dir.X, dir.Z) * MathX.Rad2Deg;
             Point(ctx, "Pose", trigger.Transform, from, yaw);
@@ -137,12 +137,12 @@ public static class LevelBuilder
     /// The level clock: it starts with the level and shows on the HUD; the last task's action stops it, so the
     /// celebration never runs out of time.
     /// </summary>
-    private static void BuildTimer(SceneContext ctx, Transform level, LevelSpec spec, LevelClock.Parts clock, LevelData data)
+    private static void BuildTimer(SceneContext ctx, Transform level, LevelPlan plan, LevelClock.Parts clock, LevelData data)
     {
         var go = ctx.Create("Level Timer", level);
         var timer = go.AddComponent<Timer_Dravo>(t =>
         {
-            t.timeLeft = spec.TimerSeconds;
+            t.timeLeft = plan.TimerSeconds;
             t.timerText = clock.Text;
             t.timeSlider = clock.Slider;
         });
@@ -156,39 +156,39 @@ public static class LevelBuilder
     }
 
     /// <summary>The starting cut scene: a camera sweep down onto the first goal, with the level's number.</summary>
-    private static GameObject BuildIntro(SceneContext ctx, Transform level, int index, LevelSpec spec)
+    private static GameObject BuildIntro(SceneContext ctx, Transform level, int index, LevelPlan plan)
     {
         var go = ctx.Create("Starting Cut Scene", level);
-        var goal = House.Spots[spec.Tasks[0]].Zone;
+        var goal = House.Spots[plan.Tasks[0]].Zone;
         var cam = ctx.Create("Intro Camera", go.Transform);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 4f; c.ClearColor = Color.FromHex("#BFE4F5"); });
         go.AddComponent<CutSceneShot>(s =>
         {
             s.CameraTransform = cam.Transform;
-            s.From = spec.Baby.Position + new Vector3(-3f, 11f, -8f);
+            s.From = plan.Baby.Position + new Vector3(-3f, 11f, -8f);
             s.To = goal + new Vector3(0f, 6.5f, -5.5f);
             s.LookAt = goal;
             s.Duration = 4f;
         });
-        CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(spec.Tasks[0]) + "   (S skips)");
+        CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(plan.Tasks[0]) + "   (S skips)");
         go.SetActive(false);
         return go;
     }
 
     /// <summary>The middle cut scene: the father looks up from where he stands: he has noticed.</summary>
-    private static GameObject BuildNotice(SceneContext ctx, Transform level, LevelSpec spec, GameManager_Dravo manager)
+    private static GameObject BuildNotice(SceneContext ctx, Transform level, LevelPlan plan, GameManager_Dravo manager)
     {
         var go = ctx.Create("Middle Cut Scene", level);
-        var at = spec.Father.Position;
+        var at = plan.Father.Position;
         var figure = Characters.BuildFather(ctx, "Noticing Father", go.Transform);
         figure.Transform.Position = at;
-        figure.Transform.Rotation = Yaw(spec.Father.Yaw + 180f);
+        figure.Transform.Rotation = Yaw(plan.Father.Yaw + 180f);
         Part(ctx, figure.Transform, "Exclamation", PrimitiveShape.Capsule, Color.FromHex("#FF595E"), new(0f, 2.55f, 0f), new(0.12f, 0.18f, 0.12f), isStatic: false, lit: false)
             .gameObject.AddComponent<Bob>(b => b.DegreesPerSecond = 0f);
         Part(ctx, figure.Transform, "Exclamation Dot", PrimitiveShape.Sphere, Color.FromHex("#FF595E"), new(0f, 2.12f, 0f), new(0.14f, 0.14f, 0.14f), isStatic: false, lit: false);
         var cam = ctx.Create("Notice Camera", go.Transform);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 4f; c.ClearColor = Color.FromHex("#BFE4F5"); });
-        var forward = Vector3.Transform(Vector3.UnitZ, Yaw(spec.Father.Yaw + 180f));
+        var forward = Vector3.Transform(Vector3.UnitZ, Yaw(plan.Father.Yaw + 180f));
         var shot = go.AddComponent<CutSceneShot>(s =>
         {
             s.CameraTransform = cam.Transform;
@@ -219,10 +219,10 @@ public static class LevelBuilder
     }
 
     /// <summary>A point on the walkable way from the first task to the second, a third of the way along.</summary>
-    public static Vector3 CutSceneZonePoint(Runtime runtime, LevelSpec spec)
+    public static Vector3 CutSceneZonePoint(Runtime runtime, LevelPlan plan)
     {
-        var a = House.Spots[spec.Tasks[0]].Zone;
-        var b = House.Spots[spec.Tasks[1]].Zone;
+        var a = House.Spots[plan.Tasks[0]].Zone;
+        var b = House.Spots[plan.Tasks[1]].Zone;
         var path = new NavMeshPath();
         if (!runtime.Navigation.CalculatePath(a, b, path) || path.Corners.Count < 2) return Vector3.Lerp(a, b, 0.35f);
         return PointAlong(path.Corners, MathF.Max(ZoneSize + 0.8f, path.Length * 0.35f));
@@ -240,13 +240,13 @@ public static class LevelBuilder
     }
 
     /// <summary>Coins every <see cref="CoinSpacing"/> metres along the walkable way from the start through every task.</summary>
-    private static void BuildCoins(SceneContext ctx, Runtime runtime, Transform parent, LevelSpec spec)
+    private static void BuildCoins(SceneContext ctx, Runtime runtime, Transform parent, LevelPlan plan)
     {
         var gold = new Material("Coin", Gold) { Emission = 0.15f };
         var path = new NavMeshPath();
-        var from = spec.Baby.Position;
+        var from = plan.Baby.Position;
         int n = 0;
-        foreach (var prank in spec.Tasks)
+        foreach (var prank in plan.Tasks)
         {
             var to = House.Spots[prank].Zone;
             if (runtime.Navigation.CalculatePath(from, to, path) && path.Corners.Count >= 2)

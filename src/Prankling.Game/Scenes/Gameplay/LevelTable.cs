@@ -13,7 +13,7 @@ public readonly record struct Spot(float X, float Z, float Yaw = 0f)
 /// walks, the pickups, and an optional time limit. The builder turns it into the level's objects; coins are
 /// laid along the way from task to task.
 /// </summary>
-public sealed record LevelSpec(
+public sealed record LevelPlan(
     Spot Baby,
     Spot Father,
     float FatherSpeed,
@@ -26,7 +26,7 @@ public sealed record LevelSpec(
 /// <summary>The eight levels of the house, easiest first: more pranks, a faster father, and a clock at the end.</summary>
 public static class LevelTable
 {
-    public static readonly LevelSpec[] Levels =
+    public static readonly LevelPlan[] Levels =
     {
         // 1: from the nursery to the bathroom; a slow father gives chase as soon as he hears the flush.
         new(new(-9.2f, -4.8f, 45f), new(7.5f, -3.6f, 0f), 1.1f,

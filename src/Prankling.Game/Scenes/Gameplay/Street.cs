@@ -14,6 +14,14 @@ public static class Street
 {
     public const float WalkSpeed = 1.4f;
     public const float HalfLength = 15f;
+    /// <summary>Degrees a figure may turn off the lane when it is sent out.</summary>
+    public const float Deviation = 4f;
+
+    /// <summary>
+    /// How wide the destroyer must be to catch every figure: one sent out up to 1 m to a side and turned by the
+    /// whole deviation drifts that much further over the lane's length.
+    /// </summary>
+    public static float DestroyerWidth => 2f * (1f + 2f * HalfLength * MathF.Tan(Deviation * MathF.PI / 180f)) + 0.5f;
 
     public static void Build(SceneContext ctx)
     {
@@ -35,10 +43,10 @@ public static class Street
         spawner.AddComponent<SPAWNER>(s =>
         {
             s.characters = templates;
-            s.deviation = 4f;
+            s.deviation = Deviation;
         });
         var end = Point(ctx, "Destroyer", parent, new(-start + (fromWest ? 1.5f : -1.5f), 0f, z));
-        end.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(1f, 3f, 3f); b.Center = new(0f, 1.5f, 0f); });
+        end.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(1f, 3f, DestroyerWidth); b.Center = new(0f, 1.5f, 0f); });
         end.AddComponent<DESTROYER>();
     }
 

@@ -11,16 +11,7 @@ internal static class MenuBackdrop
 
     public static void Build(SceneContext ctx)
     {
-        var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
-        settings.AmbientColor = Color.FromHex("#8A90B0");
-        settings.GroundAmbientColor = Color.FromHex("#8C6A58");
-        settings.ShadowStrength = 0.3f;
-
-        var sun = ctx.Create("Sun");
-        sun.Transform.Rotation = MathX.Euler(50f, 35f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex("#FFF1DC");
-        light.Intensity = 0.7f;
+        SceneLight.Add(ctx, "#8A90B0", "#8C6A58", 50f, 35f, 0.7f, shadowStrength: 0.3f);
 
         var camGo = ctx.Create("Main Camera");
         camGo.Tag = Camera.MainCameraTag;

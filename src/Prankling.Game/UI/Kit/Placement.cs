@@ -32,6 +32,13 @@ public readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Ve
     public static Placement Band(float fromBottom, float toBottom, float sideMargin = 0f) =>
         new(new(0f, fromBottom), new(1f, toBottom), new(0.5f, 0.5f), new(-2 * sideMargin, 0f), Vector2.Zero);
 
+    /// <summary>
+    /// A strip of a fixed height across the parent's full width, pinned at a height of the parent: 0 sits it on
+    /// the bottom edge, 1 hangs it from the top, 0.5 centres it.
+    /// </summary>
+    public static Placement Strip(float at, float height) =>
+        new(new(0f, at), new(1f, at), new(0.5f, at), new(0f, height), Vector2.Zero);
+
     /// <summary>The same placement moved by an offset.</summary>
     public Placement Moved(Vector2 by) => this with { Position = Position + by };
 

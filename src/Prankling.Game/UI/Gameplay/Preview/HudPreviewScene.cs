@@ -23,12 +23,7 @@ public static class HudPreviewScene
         var hub = Gigglenook_AdManager.Instance;
         if (!hub.Alive() || hub!.Runtime != ctx.Runtime) ServiceHub.Create(ctx);
 
-        var settings = ctx.Create("Render Settings").AddComponent<RenderSettings>();
-        settings.AmbientColor = Color.FromHex("#7D86A6");
-        settings.GroundAmbientColor = Color.FromHex("#8C6A58");
-        var sun = ctx.Create("Sun");
-        sun.Transform.Rotation = MathX.Euler(52f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>(l => { l.Color = Color.FromHex("#FFF1DC"); l.Intensity = 0.66f; });
+        Scenes.SceneLight.Add(ctx, "#7D86A6", "#8C6A58", 52f, -35f, 0.66f);
 
         Block(ctx, "Floor", new Vector3(0f, -0.05f, 3f), new Vector3(14f, 0.1f, 14f), Color.FromHex("#E2B47C"));
         Block(ctx, "Wall", new Vector3(0f, 1.5f, 8f), new Vector3(14f, 3f, 0.2f), Color.FromHex("#F7DDBB"));

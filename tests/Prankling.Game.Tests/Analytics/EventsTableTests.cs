@@ -3,9 +3,9 @@ using Prankling.Game.Platform.Analytics;
 
 namespace Prankling.Game.Tests.Analytics;
 
-public sealed class EventsInspectorTests : IDisposable
+public sealed class EventsTableTests : IDisposable
 {
-    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("prankling-inspector-");
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("prankling-events-");
 
     public void Dispose() => dir.Delete(recursive: true);
 
@@ -17,11 +17,11 @@ public sealed class EventsInspectorTests : IDisposable
             new AnalyticsParameter("ad_unit_name", "u"), new AnalyticsParameter("ad_format", format),
             new AnalyticsParameter("value", value), new AnalyticsParameter("currency", "USD"));
 
-    private (int Code, string Out, string Err) Inspect(params string[] args)
+    private (int Code, string Out, string Err) RunEvents(params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();
-        int code = EventsInspector.Run(args, dir.FullName, o, e);
+        int code = EventsTable.Run(args, dir.FullName, o, e);
         return (code, o.ToString(), e.ToString());
     }
 
@@ -37,7 +37,7 @@ public sealed class EventsInspectorTests : IDisposable
             Impression(s, "INTER", 0.01);
             Impression(s, "INTER", 0.0125);
         }
-        var (code, output, err) = Inspect();
+        var (code, output, err) = RunEvents();
         Assert.Equal(0, code);
         Assert.Equal("", err);
         var lines = output.TrimEnd().Split('\n');
@@ -48,7 +48,7 @@ public sealed class EventsInspectorTests : IDisposable
         Assert.Contains("ad_format=\"INTER\"  value=0.0125  currency=\"USD\"", lines[5]);
         Assert.Equal("Ad impressions: 3, revenue 0.0235 USD; by format: BANNER 1 (0.0010), INTER 2 (0.0225).", lines[6]);
 
-        var filtered = Inspect("--name", "Level*", "--name", "level_up");
+        var filtered = RunEvents("--name", "Level*", "--name", "level_up");
         Assert.Equal(4, filtered.Out.TrimEnd().Split('\n').Length);
         Assert.DoesNotContain("ad_platform", filtered.Out);
         Assert.EndsWith("Ad impressions: 3, revenue 0.0235 USD; by format: BANNER 1 (0.0010), INTER 2 (0.0225).\n", filtered.Out);
@@ -61,7 +61,7 @@ public sealed class EventsInspectorTests : IDisposable
         s.LogEvent("before");
         using var stop = new CancellationTokenSource();
         var output = new SyncWriter();
-        var run = Task.Run(() => EventsInspector.Run(["--follow"], dir.FullName, output, TextWriter.Null, stop.Token, TimeSpan.FromMilliseconds(20)));
+        var run = Task.Run(() => EventsTable.Run(["--follow"], dir.FullName, output, TextWriter.Null, stop.Token, TimeSpan.FromMilliseconds(20)));
         await WaitFor(() => output.Text.Contains("before", StringComparison.Ordinal));
         s.LogEvent("during");
         Impression(s, "REWARDED", 0.02);
@@ -85,7 +85,7 @@ public sealed class EventsInspectorTests : IDisposable
     [InlineData("extra")]
     public void Bad_arguments_exit_2_with_a_message(string arg)
     {
-        var (code, _, err) = Inspect(arg);
+        var (code, _, err) = RunEvents(arg);
         Assert.Equal(2, code);
         Assert.StartsWith("error: ", err);
     }
@@ -97,7 +97,7 @@ public sealed class EventsInspectorTests : IDisposable
     public void A_missing_or_unreadable_file_gives_one_clear_line_and_exit_1(string? content)
     {
         if (content is not null) File.WriteAllText(Path.Combine(dir.FullName, "analytics.db"), content);
-        var (code, output, err) = Inspect();
+        var (code, output, err) = RunEvents();
         Assert.Equal(1, code);
         Assert.Equal("", output);
         Assert.Single(err.TrimEnd().Split('\n'));

@@ -10,7 +10,7 @@ namespace Prankling.Game.Platform.Analytics;
 /// printing new events until stopped. Never throws: bad arguments give exit code 2, an unreadable file
 /// one line and exit code 1.
 /// </summary>
-public static class EventsInspector
+public static class EventsTable
 {
     public const int ExitOk = 0;
     public const int ExitUnreadable = 1;
