@@ -203,8 +203,10 @@ public static class House
         Part(ctx, t, "Lintel", PrimitiveShape.Box, C("#F6EEE2"), new(0f, 2.25f, 0f), new(DoorWidth + 0.14f, 0.3f, WallThickness));
         Part(ctx, t, "Sill", PrimitiveShape.Box, C("#E3C9A6"), new(0f, -0.02f, 0f), new(DoorWidth, 0.012f, WallThickness + 0.1f));
         var leaf = ctx.Create("Door Leaf", t);
-        leaf.Transform.LocalPosition = new(DoorWidth / 2f, 0f, 0.06f * swing);
-        leaf.Transform.LocalRotation = Yaw(90f * swing);
+        // Opened right back against the wall: standing out into the room, the thin leaf had no collider to
+        // keep the follow camera out of it, and a chase past a door filled the screen with its inside.
+        leaf.Transform.LocalPosition = new(DoorWidth / 2f + 0.04f, 0f, (WallThickness / 2f + 0.07f) * swing);
+        leaf.Transform.LocalRotation = Yaw(180f);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
     }
