@@ -52,7 +52,7 @@ public sealed class FollowCamera : Component
     /// a room without a ceiling, looking down past the wall beats looking at the back of the target's head.
     /// Equal to <see cref="Pitch"/> or below it, the camera only comes in.
     /// </summary>
-    public float MaxRisePitch { get; set; } = 82f;
+    public float MaxRisePitch { get; set; } = 89f;
 
     /// <summary>Share of <see cref="Distance"/> below which the camera rises rather than coming in further.</summary>
     public float ComfortDistance { get; set; } = 0.75f;
@@ -160,6 +160,18 @@ public sealed class FollowCamera : Component
             if (c > clear)
             {
                 desired = higher;
+                clear = c;
+            }
+        }
+        if (clear < comfort && MaxRisePitch > Pitch)
+        {
+            // Still hemmed in (the target's back to a tall wall): try the steepest view the steps skipped, which
+            // looks down on it from above rather than from inside its head.
+            var overhead = DesiredAt(MaxRisePitch);
+            float c = ClearDistance(overhead);
+            if (c > clear)
+            {
+                desired = overhead;
                 clear = c;
             }
         }

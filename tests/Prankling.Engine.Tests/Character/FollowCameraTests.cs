@@ -155,7 +155,7 @@ public class FollowCameraWallTests
     private const int WallLayer = 9;
 
     /// <summary>A target at (0,0,0) looked at from 4 m behind (z = -4) at eye height, a wall across the view at z = -2.</summary>
-    private static (HeadlessHost Host, FollowCamera Camera, GameObject Wall) Build(int obstacleLayers, int wallLayer = WallLayer, float maxRise = 82f, float smoothing = 0f)
+    private static (HeadlessHost Host, FollowCamera Camera, GameObject Wall) Build(int obstacleLayers, int wallLayer = WallLayer, float maxRise = 82f, float smoothing = 0f, float wallZ = -2f)
     {
         FollowCamera cam = null!;
         GameObject wall = null!;
@@ -164,7 +164,7 @@ public class FollowCameraWallTests
             var target = ctx.Create("Baby").Transform;
             wall = ctx.Create("Wall");
             wall.Layer = wallLayer;
-            wall.Transform.Position = new Vector3(0f, 1f, -2f);
+            wall.Transform.Position = new Vector3(0f, 1f, wallZ);
             wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 3f, 0.2f));
             cam = ctx.Create("Camera").AddComponent<FollowCamera>(c =>
             {
@@ -188,6 +188,15 @@ public class FollowCameraWallTests
         var pivot = new Vector3(0f, 1f, 0f);
         var to = cam.transform.Position - pivot;
         return host.Runtime.Physics.Raycast(pivot, to, out _, to.Length(), 1 << WallLayer, hitTriggers: false);
+    }
+
+    [Fact]
+    public void WithItsBackToAWallTheBabyIsSeenFromAboveNotFromInsideItsHead()
+    {
+        var (host, cam, _) = Build(1 << WallLayer, maxRise: 89f, wallZ: -0.35f);
+        var p = cam.transform.Position;
+        Assert.False(Hidden(host, cam));
+        Assert.True(Vector3.Distance(p, new Vector3(0f, 1f, 0f)) >= cam.Distance * cam.ComfortDistance - 1e-3f, $"camera at {p}");
     }
 
     public static TheoryData<int, int, float, string> Cases => new()
