@@ -101,7 +101,7 @@ public sealed class FollowCamera : Component
     /// How far from the pivot the view is clear towards <paramref name="desired"/>: infinity when nothing is in
     /// the way. Five rays (the centre and the corners of a small square round it) stand for the near plane.
     /// </summary>
-    private float ClearDistance(Vector3 desired)
+    private float ClearDistance(Vector3 desired, bool centreOnly = false)
     {
         if (ObstacleLayers == 0) return float.PositiveInfinity;
         var pivot = Pivot;
@@ -114,7 +114,7 @@ public sealed class FollowCamera : Component
         var up = Vector3.Cross(dir, side);
         float best = float.PositiveInfinity;
         const float spread = 0.18f;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < (centreOnly ? 1 : 5); i++)
         {
             var offset = i switch
             {
@@ -167,8 +167,9 @@ public sealed class FollowCamera : Component
         {
             // Still hemmed in (the target's back to a tall wall): try the steepest view the steps skipped, which
             // looks down on it from above rather than from inside its head.
+            // Only the centre ray counts here: in a corner the others start inside the walls.
             var overhead = DesiredAt(MaxRisePitch);
-            float c = ClearDistance(overhead);
+            float c = ClearDistance(overhead, centreOnly: true);
             if (c > clear)
             {
                 desired = overhead;

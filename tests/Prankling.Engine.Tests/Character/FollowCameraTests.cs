@@ -199,6 +199,19 @@ public class FollowCameraWallTests
         Assert.True(Vector3.Distance(p, new Vector3(0f, 1f, 0f)) >= cam.Distance * cam.ComfortDistance - 1e-3f, $"camera at {p}");
     }
 
+    [Fact]
+    public void TuckedIntoACornerTheBabyIsStillSeenFromAbove()
+    {
+        var (host, cam, _) = Build(1 << WallLayer, maxRise: 89f, wallZ: -0.2f);
+        var side = new GameObject("Side Wall", host.Runtime) { Layer = WallLayer };
+        side.Transform.Position = new Vector3(-0.2f, 1f, 0f);
+        side.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.2f, 3f, 6f));
+        host.Step(3);
+        var p = cam.transform.Position;
+        Assert.False(Hidden(host, cam));
+        Assert.True(Vector3.Distance(p, new Vector3(0f, 1f, 0f)) >= cam.Distance * cam.ComfortDistance - 1e-3f, $"camera at {p}");
+    }
+
     public static TheoryData<int, int, float, string> Cases => new()
     {
         { 1 << WallLayer, WallLayer, 82f, "rises" },
