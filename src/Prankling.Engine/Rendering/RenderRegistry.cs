@@ -19,7 +19,7 @@ public sealed class RenderRegistry
     public IReadOnlyList<DirectionalLight> Lights => lights;
     public IReadOnlyList<LineRenderer> Lines => lines;
 
-    /// <summary>Bumped whenever a mesh renderer joins or leaves; static geometry is re-baked on change.</summary>
+    /// <summary>Bumped whenever a mesh renderer joins or leaves, or starts or stops casting a shadow blob.</summary>
     public int MeshVersion { get; private set; }
 
     /// <summary>The first active render settings, or null for the defaults.</summary>
@@ -65,6 +65,7 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer m) { meshes.Add(m); MeshVersion++; }
     internal void Remove(MeshRenderer m) { meshes.Remove(m); MeshVersion++; }
+    internal void Touch() => MeshVersion++;
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(DirectionalLight l) => lights.Add(l);
