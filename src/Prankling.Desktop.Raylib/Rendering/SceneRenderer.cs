@@ -410,8 +410,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Keeps the list of renderers not drawn as part of a valid baked group (plus the baked ones with a blob):
-    /// rebuilt only when a renderer joins or leaves or a group changes, so each camera skips the baked rooms.
+    /// Keeps the list of shown renderers not drawn as part of a valid baked group (plus the baked ones with a
+    /// blob): rebuilt only when the registry's version or a group changes, so each camera skips the baked rooms
+    /// and the hidden things.
     /// </summary>
     private void CollectLoose(RenderRegistry registry)
     {
@@ -424,7 +425,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.CastsShadowBlob || !baker.Covers(r)) loose.Add(r);
+            if (r.IsActiveAndEnabled && (r.CastsShadowBlob || !baker.Covers(r))) loose.Add(r);
         }
     }
 
