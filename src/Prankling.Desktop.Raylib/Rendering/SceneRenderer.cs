@@ -53,6 +53,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
     private readonly List<LineRenderer> lines = new();
+    /// <summary>The renderers a camera may draw outside the baked groups, or whose blob it draws, in registry order.</summary>
+    private readonly List<MeshRenderer> loose = new();
+    private (int Meshes, int Cover) looseVersion = (-1, -1);
+    private RenderRegistry? looseRegistry;
     private RenderTexture2D offscreen;
     private EdgeFilter? edgeFilter;
     private Texture2D white;
@@ -104,6 +108,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             ForgetPictures(registry);
         }
         baker.Refresh();
+        CollectLoose(registry);
         if (frame % BatchLifetime == 0) RetireBatches(all: false);
         CollectLines(runtime);
 
@@ -237,7 +242,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         transparent.Clear();
         blobs.Clear();
 
-        var list = registry.MeshRenderers;
+        var list = loose;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -402,6 +407,26 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Stats.Draws++;
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Keeps the list of shown renderers not drawn as part of a valid baked group (plus the baked ones with a
+    /// blob): rebuilt only when the registry's version or a group changes, so each camera skips the baked rooms
+    /// and the hidden things.
+    /// </summary>
+    private void CollectLoose(RenderRegistry registry)
+    {
+        var version = (registry.MeshVersion, baker.CoverVersion);
+        if (version == looseVersion && ReferenceEquals(registry, looseRegistry)) return;
+        looseVersion = version;
+        looseRegistry = registry;
+        loose.Clear();
+        var all = registry.MeshRenderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.IsActiveAndEnabled && (r.CastsShadowBlob || !baker.Covers(r))) loose.Add(r);
+        }
     }
 
     private void CollectLines(Runtime runtime)

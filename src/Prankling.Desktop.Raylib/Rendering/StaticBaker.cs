@@ -23,6 +23,9 @@ public sealed class StaticBaker : IDisposable
 
     public int GroupCount => groups.Count;
 
+    /// <summary>Changes whenever the set of renderers <see cref="Covers"/> answers true for may have changed.</summary>
+    public int CoverVersion { get; private set; }
+
     /// <summary>True when the renderer is drawn as part of a baked mesh this frame.</summary>
     public bool Covers(MeshRenderer r) => r.DrawState is DrawSlot { Baked: { Valid: true } } slot && slot.BakeStamp == bakeStamp;
 
@@ -84,8 +87,10 @@ public sealed class StaticBaker : IDisposable
                 g.Members.RemoveAll(static m => m.Renderer.IsDestroyed);
                 for (int i = 0; i < g.Members.Count; i++) g.Members[i] = new Member(g.Members[i].Renderer);
                 Build(g);
+                CoverVersion++;
                 continue;
             }
+            if (g.Valid != valid) CoverVersion++;
             g.Valid = valid;
         }
     }
@@ -193,6 +198,7 @@ public sealed class StaticBaker : IDisposable
         }
         groups.Clear();
         bakeStamp++; // every renderer's group from before is forgotten at once
+        CoverVersion++;
     }
 
     public void Dispose() => Clear();

@@ -38,7 +38,9 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (gameObject is not null) Runtime.OnEnabledChanged(this);
+            if (gameObject is null) return;
+            if (this is MeshRenderer) Runtime.Rendering.Touch();
+            Runtime.OnEnabledChanged(this);
         }
     }
 

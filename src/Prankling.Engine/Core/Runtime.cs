@@ -213,6 +213,7 @@ public sealed class Runtime
         bool desired = go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (desired == go.ActiveInHierarchy) return;
         go.ActiveInHierarchy = desired;
+        Rendering.NoteActivation(go);
         if (desired)
         {
             if (suspendDepth == 0)

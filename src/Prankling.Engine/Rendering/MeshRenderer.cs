@@ -59,7 +59,18 @@ public sealed class MeshRenderer : Component
     /// <summary>Never moves once the scene is loaded: baked with its room's other static geometry.</summary>
     public bool IsStatic { get; set; }
     /// <summary>Draws a soft round shadow on the ground below the object.</summary>
-    public bool CastsShadowBlob { get; set; }
+    public bool CastsShadowBlob
+    {
+        get => castsShadowBlob;
+        set
+        {
+            if (castsShadowBlob == value) return;
+            castsShadowBlob = value;
+            // The renderer keeps baked renderers with a blob in its per-frame list, so it must hear of this.
+            if (gameObject is not null) Runtime.Rendering.Touch();
+        }
+    }
+    private bool castsShadowBlob;
     /// <summary>Radius of the shadow blob in world units.</summary>
     public float ShadowBlobRadius { get; set; } = 0.4f;
 

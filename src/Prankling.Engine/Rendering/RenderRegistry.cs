@@ -19,7 +19,10 @@ public sealed class RenderRegistry
     public IReadOnlyList<DirectionalLight> Lights => lights;
     public IReadOnlyList<LineRenderer> Lines => lines;
 
-    /// <summary>Bumped whenever a mesh renderer joins or leaves; static geometry is re-baked on change.</summary>
+    /// <summary>
+    /// Bumped whenever a mesh renderer joins or leaves, is switched on or off (itself or its object), or starts
+    /// or stops casting a shadow blob: drawing code keeps lists of renderers until it moves.
+    /// </summary>
     public int MeshVersion { get; private set; }
 
     /// <summary>The first active render settings, or null for the defaults.</summary>
@@ -65,6 +68,14 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer m) { meshes.Add(m); MeshVersion++; }
     internal void Remove(MeshRenderer m) { meshes.Remove(m); MeshVersion++; }
+    internal void Touch() => MeshVersion++;
+
+    internal void NoteActivation(GameObject go)
+    {
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer) { MeshVersion++; return; }
+    }
     internal void Add(Camera c) => cameras.Add(c);
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(DirectionalLight l) => lights.Add(l);
