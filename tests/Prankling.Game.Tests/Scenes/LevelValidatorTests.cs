@@ -29,6 +29,20 @@ public class LevelValidatorTests
     }
 
     [Fact]
+    public void TheFatherCanOnlyNoticeOnceTheFirstPrankIsDone()
+    {
+        // The way to the first task may pass the cut-scene zone; it opens with the first prank's action.
+        var (_, scene) = Gameplay();
+        foreach (var level in scene.Levels.Where(l => l.midCutScene is not null))
+        {
+            var zone = level.GetComponentsInChildren<Prankling.Game.Gameplay.CutSceneHandler>(includeInactive: true).Single().gameObject;
+            Assert.False(zone.ActiveSelf, $"{level.name}: the cut-scene zone is open from the start");
+            level.ary_actionTriggers[0].GetComponent<ActionZone>()!.Actions.Invoke();
+            Assert.True(zone.ActiveSelf, $"{level.name}: the first prank does not open the cut-scene zone");
+        }
+    }
+
+    [Fact]
     public void AllSevenPranksAreUsed()
     {
         var used = LevelTable.Levels.SelectMany(l => l.Tasks).ToHashSet();

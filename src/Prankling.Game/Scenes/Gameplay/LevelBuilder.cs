@@ -52,6 +52,10 @@ public static class LevelBuilder
             zone.Transform.Position = CutSceneZonePoint(ctx.Runtime, plan);
             zone.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new(2.2f, 2f, 2.2f); b.Center = new(0f, 1f, 0f); });
             zone.AddComponent<CutSceneHandler>();
+            // Open only once the first prank is done: on some levels the way to the first task passes here too,
+            // and the father would give chase before there was anything to chase the baby for.
+            zone.SetActive(false);
+            data.ary_actionTriggers[0].GetComponent<ActionZone>()!.Actions.Add(zone, z => z.SetActive(true), "Open the cut-scene zone");
         }
 
         if (plan.TimerSeconds > 0f) BuildTimer(ctx, lt, plan, clock, data);
