@@ -119,7 +119,7 @@ public class WholeRoadTests
             ((FakeNetwork)Host.Runtime.Device.Network).Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
             AnalyticsService.Install(Host.Runtime, AnalyticsService.For(Host.Runtime, dir));
             AdNetworks.Install(Host.Runtime, new HouseAdNetwork(Host.Runtime, AdNetworkSettings.Default with { AutoAnswer = AdAnswer.WatchToEnd, Seed = 11 }));
-            hands = new Hands(new Autopilot(Host.Runtime));
+            hands = new Hands(new Autopilot(Host.Runtime) { TakesPowerUps = false });
             Host.AddInputDriver(hands);
         }
 

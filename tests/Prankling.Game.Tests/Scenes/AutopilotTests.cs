@@ -19,7 +19,8 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 
     /// <summary>
     /// Plays one level from the stored state the levels before it leave (it selected and unlocked), through
-    /// the stick and the action button only, and checks the outcome the level-complete flow stores.
+    /// the stick, the action button and taps on the power-up and revive offers, and checks the outcome the
+    /// level-complete flow stores.
     /// </summary>
     [SkippableTheory]
     [MemberData(nameof(Levels))]
@@ -30,8 +31,16 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         store.SetInt(GameConfigration.unlockedLevels, level);
         var host = new HeadlessHost(store, seed: 7, frameSeconds: 1f / 30f);
         BuildOrder.AddTo(host.Scenes);
-        host.AddInputDriver(new Autopilot(host.Runtime));
+        var pilot = new Autopilot(host.Runtime);
+        host.AddInputDriver(pilot);
         {
+            // With the service hub, as in the game, so the power-up offers can be taken.
+            host.AddScene("Services", ctx => Prankling.Game.Ads.ServiceHub.Create(ctx));
+            host.Load("Services");
+            // As the connectivity check does on a connected machine: the ad network starts, its units load.
+            var hub = Prankling.Game.Ads.Gigglenook_AdManager.Instance!;
+            hub.StartRoutine(hub.OrvaneAdManager.wait());
+            host.StepSeconds(3f);
             host.Load(GameplayScene.Name).Step(2);
             Skip.If(GameManager_Dravo.instance?.currentLevelData is null, "the game manager is still a placeholder");
 
@@ -47,6 +56,10 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
             if (level == LevelTable.Levels.Length - 1) Assert.InRange(next, 0, LevelTable.Levels.Length - 1);
             else Assert.Equal(level + 1, next);
             Assert.Empty(host.Errors);
+            output.WriteLine($"power-up offers taken: {pilot.PowerUpsTaken}");
+            // Like a player, it takes the magnet or the shoes lying near its way.
+            var plan = LevelTable.Levels[level];
+            if (plan.Magnet is not null || plan.Shoes is not null) Assert.True(pilot.PowerUpsTaken >= 1, "no power-up was taken");
         }
     }
 }

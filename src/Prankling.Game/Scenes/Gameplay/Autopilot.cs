@@ -9,8 +9,8 @@ namespace Prankling.Game.Scenes.Gameplay;
 /// <summary>
 /// Plays a level the way a person does, through the same input: it tilts the movement stick along the walkable
 /// way to the live task, presses the on-screen action button once the baby stands in the task's zone, turns
-/// aside when the father comes close in front, puts on the running shoes (Space) when he is on its heels, and
-/// clicks a revive button when caught. It never moves an object itself: the host runs it as an input driver.
+/// aside when the father comes close in front, walks to a magnet or shoes lying near by and taps its offer,
+/// puts on the running shoes (Space) when he is on its heels, and clicks a revive button when caught. It never moves an object itself: the host runs it as an input driver.
 /// </summary>
 public sealed class Autopilot : IInputDriver
 {
@@ -90,6 +90,7 @@ public sealed class Autopilot : IInputDriver
 
         var controller = baby.GetComponent<ThirdPersonController>();
         if (controller is null || controller.IsPerformingAction) return;
+        if (TakePowerUp(gm, hud, baby, level, controller)) return;
 
         // In the zone: press the action button as a player taps it.
         if (hud.btn_action is { } action && action.gameObject.ActiveInHierarchy && gm.currentActionObject == live && InZone(baby, live)
@@ -108,6 +109,77 @@ public sealed class Autopilot : IInputDriver
         var dir = Steer(baby.Transform.Position, live.Transform.Position);
         dir = AvoidFather(gm, baby.Transform.Position, dir);
         input.MoveStick = ToStick(controller, dir);
+    }
+
+    /// <summary>How far off the way the autopilot walks for a magnet or a pair of shoes.</summary>
+    public const float PickupDetour = 7f;
+    /// <summary>Game seconds it spends walking to one pickup before it leaves it where it lies.</summary>
+    public const float PickupPatience = 6f;
+    private readonly HashSet<GameObject> taken = new();
+    private readonly Dictionary<GameObject, float> detours = new();
+
+    /// <summary>Whether it goes for the power-ups at all (on by default, as a player would).</summary>
+    public bool TakesPowerUps { get; init; } = true;
+
+    /// <summary>Power-up offers taken (the offer's button pressed), for reports.</summary>
+    public int PowerUpsTaken { get; private set; }
+
+    /// <summary>
+    /// Walks to a power-up lying near by while the father is not close, and in its zone presses the offer's
+    /// button, as a player who wants the magnet or the shoes does. Each pickup is tried once.
+    /// </summary>
+    private bool TakePowerUp(GameManager_Dravo gm, UiManager_gameplay hud, GameObject baby, LevelData level, ThirdPersonController controller)
+    {
+        // The offers are rewarded advertisements: without the service hub there is nothing to take.
+        if (!TakesPowerUps || level.pickables is null) return false;
+        if (Prankling.Game.Ads.Gigglenook_AdManager.Instance is not { } hub || !hub.Alive() || hub.Runtime != runtime) return false;
+        var at = baby.Transform.Position;
+        foreach (var offer in new[] { hud.pnl_MagnetPower, hud.pnl_shoesPower })
+        {
+            if (offer is null || !offer.ActiveInHierarchy) continue;
+            var pickup = NearestPickup(level, at, 2.5f, offer == hud.pnl_MagnetPower ? "Magnet" : "Boots");
+            if (pickup is null || !taken.Add(pickup)) continue;
+            buttons.Clear();
+            offer.GetComponentsInChildren(buttons);
+            if (buttons.Count == 0) continue;
+            Click(buttons[0]);
+            PowerUpsTaken++;
+            return true;
+        }
+        if (FatherWithin(gm, at, FleeRadius + 1f)) return false;
+        var goal = NearestPickup(level, at, PickupDetour, null);
+        if (goal is null) return false;
+        // One that cannot be reached in a few seconds is left where it lies.
+        float spent = detours.GetValueOrDefault(goal) + Time.DeltaTime;
+        detours[goal] = spent;
+        if (spent > PickupPatience)
+        {
+            taken.Add(goal);
+            return false;
+        }
+        var dir = AvoidFather(gm, at, Steer(at, goal.Transform.Position));
+        input.MoveStick = ToStick(controller, dir);
+        return true;
+    }
+
+    private GameObject? NearestPickup(LevelData level, Vector3 at, float within, string? tag)
+    {
+        GameObject? best = null;
+        float bestDistance = within;
+        var root = level.pickables!.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var p = root.GetChild(i).GameObject;
+            if (!p.ActiveInHierarchy || (tag is null && taken.Contains(p))) continue;
+            if (tag is null ? !(p.CompareTag("Magnet") || p.CompareTag("Boots")) : !p.CompareTag(tag)) continue;
+            float d = MathX.Flat(p.Transform.Position - at).Length();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
     }
 
     /// <summary>How far the father must be for the baby to finish an action before he arrives.</summary>
