@@ -99,7 +99,7 @@ public sealed class Runtime
         double now = clock.Seconds;
         double real = Math.Min(Math.Max(0, now - lastClock), Time.MaximumDeltaTime);
         lastClock = now;
-        double game = real * Time.TimeScale;
+        double game = Time.GameTimeHeld ? 0 : real * Time.TimeScale;
         Time.UnscaledDeltaTime = (float)real;
         Time.DeltaTime = (float)game;
         Time.RealTimeExact += real;

@@ -5,6 +5,7 @@ public sealed class TimeState
 {
     private float timeScale = 1f;
     private readonly EngineLog log;
+    private readonly List<object> holders = new();
 
     internal TimeState(EngineLog log) => this.log = log;
 
@@ -42,4 +43,19 @@ public sealed class TimeState
             timeScale = value;
         }
     }
+
+    /// <summary>
+    /// A screen laid over the whole game (a full-screen ad) stands game time still until it lets go, as a phone
+    /// does with a game another screen covers: waits, tweens, physics and agents keep still, real time runs on.
+    /// The time scale is left as the game set it. Holding twice with the same holder counts once.
+    /// </summary>
+    public void HoldGameTime(object holder)
+    {
+        if (!holders.Contains(holder)) holders.Add(holder);
+    }
+
+    public void ReleaseGameTime(object holder) => holders.Remove(holder);
+
+    /// <summary>Some overlay stands game time still now.</summary>
+    public bool GameTimeHeld => holders.Count > 0;
 }

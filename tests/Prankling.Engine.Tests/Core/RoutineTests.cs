@@ -68,11 +68,15 @@ public class RoutineTests
         Assert.Equal($"end@{expected}", log[1]);
     }
 
-    [Fact]
-    public void TimeScaleZeroHoldsGameWaitsButNotRealWaitsOrNextFrames()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TimeScaleZeroOrAHoldStopsGameWaitsButNotRealWaitsOrNextFrames(bool byHold)
     {
         var (host, owner) = Setup();
-        host.Time.TimeScale = 0;
+        var overlay = new object();
+        if (byHold) host.Time.HoldGameTime(overlay);
+        else host.Time.TimeScale = 0;
         var game = new List<string>();
         var real = new List<string>();
         var next = new List<string>();
@@ -84,7 +88,13 @@ public class RoutineTests
         Assert.Equal(2, real.Count);
         Assert.Equal(4, next.Count);
 
-        host.Time.TimeScale = 1;
+        if (byHold)
+        {
+            Assert.Equal(1f, host.Time.TimeScale);
+            host.Time.HoldGameTime(overlay); // a second hold by the same overlay counts once
+            host.Time.ReleaseGameTime(overlay);
+        }
+        else host.Time.TimeScale = 1;
         host.Step(6);
         Assert.Equal(2, game.Count);
     }

@@ -88,7 +88,7 @@ public class HouseAdNetworkTests
     }
 
     [Fact]
-    public void AFullScreenAdKeepsKeysAndSticksFromTheGameUntilItCloses()
+    public void AFullScreenAdKeepsKeysSticksAndGameTimeFromTheGameUntilItCloses()
     {
         var f = AdsFixture.OnHouse();
         var reader = new GameObject("Reader", f.Host.Runtime).AddComponent<WorldReader>();
@@ -110,12 +110,19 @@ public class HouseAdNetworkTests
         Assert.NotNull(screen.CloseButton);
         Poke();
         Assert.Equal((0, 0, 0), (reader.Escapes, reader.Actions, reader.Moves));
+        float gameTime = f.Host.Time.GameTime, realTime = f.Host.Time.RealTime;
+        f.Host.StepSeconds(2f);
+        Assert.Equal(gameTime, f.Host.Time.GameTime);
+        Assert.True(f.Host.Time.RealTime >= realTime + 2f);
+        Assert.Equal(1f, f.Host.Time.TimeScale);
 
         f.Host.Click(screen.CloseButton!);
         f.Host.Step(2);
         Assert.False(f.Host.Runtime.Input.WorldInputHeld);
+        Assert.False(f.Host.Time.GameTimeHeld);
         Poke();
         Assert.Equal((1, 1, 1), (reader.Escapes, reader.Actions, reader.Moves));
+        Assert.True(f.Host.Time.GameTime > gameTime);
     }
 
     [Fact]

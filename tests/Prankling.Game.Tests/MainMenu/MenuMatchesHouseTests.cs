@@ -120,6 +120,10 @@ public class MenuClearOfBannerTests
     {
         var (host, _) = MenuWithHouseAds();
         host.Load("Gameplay");
+        host.StepSeconds(1f);
+        // The level opens behind an interstitial; the player closes it and the level plays on.
+        var screen = host.Runtime.FindFirst<Prankling.Game.Platform.AdNetwork.HouseAdScreen>()!;
+        if (screen.CloseButton is { } close) host.Click(close);
         host.StepSeconds(6f);
 
         var banner = Ads(host, "Banner");

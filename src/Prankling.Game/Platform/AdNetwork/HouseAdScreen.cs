@@ -8,7 +8,7 @@ namespace Prankling.Game.Platform.AdNetwork;
 /// Where the house network lives in the scene graph: an object kept across scene loads that runs the
 /// network once a frame and holds what it shows, each in a canvas above every screen of the game. A
 /// full-screen ad covers the window with a backdrop that catches the pointer, so nothing under it can be
-/// pressed, and holds the keys and sticks from the game under it. Nothing is built or updated while no ad is on the screen.
+/// pressed, holds the keys and sticks from the game under it, and stands the game's time still while it is up. Nothing is built or updated while no ad is on the screen.
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
@@ -38,7 +38,11 @@ public sealed class HouseAdScreen : Component
 
     protected override void Update() => network.Tick(Time.UnscaledDeltaTime);
 
-    protected override void OnDestroy() => Input.ReleaseWorldInput(this);
+    protected override void OnDestroy()
+    {
+        Input.ReleaseWorldInput(this);
+        Time.ReleaseGameTime(this);
+    }
 
     // ---- banners and the medium rectangle --------------------------------------------------------
 
@@ -137,6 +141,7 @@ public sealed class HouseAdScreen : Component
 
         fullScreen = root;
         Input.HoldWorldInput(this);
+        Time.HoldGameTime(this);
     }
 
     private void BuildCountdown(Transform layer)
@@ -171,6 +176,7 @@ public sealed class HouseAdScreen : Component
     internal void CloseFullScreen()
     {
         Input.ReleaseWorldInput(this);
+        Time.ReleaseGameTime(this);
         if (fullScreen is null) return;
         fullScreen.SetActive(false);
         Destroy(fullScreen);

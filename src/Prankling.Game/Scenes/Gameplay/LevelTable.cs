@@ -33,8 +33,9 @@ public static class LevelTable
             new[] { Prank.Phone, Prank.Towel },
             new[] { V(4.6f, 7.4f), V(9.3f, 2.2f) },
             Shoes: V(-2f, 0f)),
-        // 2: out of the bedroom to breakfast chaos in the kitchen, and an apple for the living room.
-        new(new(8f, -5f, 270f), new(-6.5f, -4.2f, 0f), 1.25f,
+        // 2: out of the bedroom to breakfast chaos in the kitchen, and an apple for the living room. Dad comes out
+        // of the bathroom, so the run to the apple leads away from him and not into his arms.
+        new(new(8f, -5f, 270f), new(6.2f, 3.6f, 180f), 1.25f,
             new[] { Prank.Banana, Prank.Juice, Prank.Apple },
             new[] { V(-1.2f, 7.3f), V(3.4f, 2.2f) },
             Magnet: V(-1f, 2.6f)),
