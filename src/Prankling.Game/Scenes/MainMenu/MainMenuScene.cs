@@ -183,8 +183,8 @@ public static class MainMenuScene
             var lockMark = Ui.Image(go.Transform, "Lock", Placement.Fill(), Theme.Palette.Locked, radius: tileRadius);
             Padlock(lockMark.transform, "Padlock", new(0.5f, 0.5f), 66, new(0, 16), Theme.Palette.CardSolid);
             Label(go.Transform, "Label", "Level", Placement.Bottom(new(160, 40), 14), Theme.Texts.OnColor, 24);
-            var badge = Button(go.Transform, "Unlock Badge", "", Placement.Bottom(new(150, 46), -20), Theme.Buttons.Offer);
-            Label(badge.transform, "Label", "Unlock", Placement.Center(new(100, 40), new(-18, 0)), Theme.Buttons.Offer.Label, 22);
+            var badge = Button(go.Transform, "Unlock Badge", "", Placement.Bottom(new(150, 40), -28), Theme.Buttons.Offer);
+            Label(badge.transform, "Label", "Unlock", Placement.Center(new(100, 36), new(-18, 0)), Theme.Buttons.Offer.Label, 22);
             var adChip = Ui.Panel(badge.transform, "Ad", Placement.Right(new(42, 28), 10), Theme.Panels.Tag);
             Label(adChip.transform, "Text", "AD", Placement.Fill(), Theme.Texts.OnColor, 15);
             badge.OnClick.AddListener(() => { menu.PlayButtonSound(); menu.UnlockLevelWithAd(); });

@@ -53,7 +53,9 @@ public static class StartupScenes
     {
         var canvas = Ui.Canvas(ctx.Runtime).transform;
         Ui.Background(canvas);
-        ShellArt.BabyFace(canvas, Placement.Center(new(160, 160), new(0, 120)));
+        // The face waits while the consent card is up on a first launch: its tuft would peek over the card.
+        var art = Ui.Group(canvas, "Loading Face", Placement.Fill());
+        ShellArt.BabyFace(art, Placement.Center(new(160, 160), new(0, 120)));
         Ui.Label(canvas, "Title", "Prankling", Placement.Center(new(700, 70), new(0, 0)), Theme.Texts.Display);
         var bar = Ui.Meter(canvas, "Loading Bar", Placement.Center(new(560, 34), new(0, -90)), FillMethod.Horizontal,
             style: Theme.Meters.Bar with { Track = Theme.Palette.CardSolid, Fill = Theme.Palette.Orange });
@@ -73,6 +75,12 @@ public static class StartupScenes
         {
             g.Watch = consent.Root;
             g.Target = loader;
+        });
+        art.GameObject.SetActive(false);
+        ctx.Create("Face Gate").AddComponent<ShowWhenGone>(g =>
+        {
+            g.Watch = consent.Root;
+            g.Target = art.GameObject;
         });
     }
 
