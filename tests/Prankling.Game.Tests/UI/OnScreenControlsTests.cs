@@ -9,7 +9,7 @@ namespace Prankling.Game.Tests.UI;
 [Collection("Scenes")]
 public class OnScreenControlsTests
 {
-    /// <summary>The window's stick follows the HUD's player controls: gone from the finished level, back in the menu.</summary>
+    /// <summary>The window's stick follows the HUD's player controls: gone under the loading screen and from the finished level, back in the menu.</summary>
     [Fact]
     public void TheOnScreenStickIsWantedOnlyWhileThePlayerControlsShow()
     {
@@ -23,6 +23,16 @@ public class OnScreenControlsTests
         Assert.True(hud.ui_playerControlls.ActiveInHierarchy);
         Assert.True(host.Runtime.Input.OnScreenControlsShown);
 
+        // Home from the pause panel: nothing to steer under the loading screen.
+        var loading = hud.loadingManager;
+        loading.LoadScene("MainMenu", 4f);
+        host.StepSeconds(1f);
+        Assert.False(host.Runtime.Input.OnScreenControlsShown);
+        host.StepUntil(() => host.Scenes.ActiveScene.Name == "MainMenu", maxSeconds: 10f);
+        Assert.True(host.Runtime.Input.OnScreenControlsShown);
+
+        host.Load(GameplayScene.Name).StepSeconds(6f);
+        hud = UiManager_gameplay.instance!;
         host.StepUntil(() => hud.pnl_levelComplete.ActiveInHierarchy, maxSeconds: 240f);
         Assert.False(host.Runtime.Input.OnScreenControlsShown);
 

@@ -154,7 +154,7 @@ public sealed class HouseAdScreen : Component
     private void BuildContinueBar(Transform layer, HouseAdCreative creative)
     {
         Ui.Button(layer, "Continue", "Continue to Prankling  >", Placement.Strip(0f, 80), Theme.Buttons.AdStrip, network.Close);
-        Text(layer, "Welcome", "Welcome back! A word from our friends:", Placement.At(new(0.5f, 1f), new(933, 47), new(0, -47), new Vector2(0.5f, 0.5f)), new TextStyle(27f, creative.Ink, true));
+        Text(layer, "Welcome", "Before you play, a word from our friends:", Placement.At(new(0.5f, 1f), new(933, 47), new(0, -47), new Vector2(0.5f, 0.5f)), new TextStyle(27f, creative.Ink, true));
     }
 
     internal void ShowCountdown(double remaining, double total)

@@ -45,6 +45,7 @@ public static class LoadingScreen
             l.progressBar = bar;
             l.percentageText = percent;
         });
+        canvas.gameObject.AddComponent<Prankling.Game.UI.Gameplay.CoversOnScreenControls>();
         canvas.gameObject.SetActive(false);
         return loading;
     }
