@@ -185,6 +185,7 @@ double RunSandbox()
             $"  last frame: draws {stats.Draws}, baked meshes {stats.BakedMeshes}, instanced batches {stats.InstancedBatches} ({stats.Instances} copies), triangles {stats.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  start-up to first drawn frame: {host.FirstFrameSeconds * 1000:0} ms from Main, {firstFromProcess:0} ms from process start"));
+        PrintResident();
     }
     Directory.Delete(data, true);
     return median;
@@ -402,6 +403,7 @@ unsafe double RunRaw()
     ReportCpu(cpu0, cpu1, frames);
     double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Count} baked meshes + {mainItems.Count} shapes + {blobs.Count} blobs + {lines.Count} ribbons + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
     PrintPhases(phases.Skip(Warmup).ToList(), calls.Skip(Warmup).ToList());
+    PrintResident();
     Raylib.UnloadRenderTexture(pipShown);
     Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
@@ -420,6 +422,13 @@ unsafe double RunRaw()
         rawClock.Advance(1.0 / 60.0);
         rt.RunFrame();
     }
+}
+
+// Resident memory at the end of the measured frames, the scene still up.
+static void PrintResident()
+{
+    var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+    if (line is not null) Console.WriteLine($"  resident memory: {long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024} MB");
 }
 
 // Median and mean of each phase, the same five on both sides, and the draw calls of the 3D passes.
