@@ -215,7 +215,7 @@ public static class Program
 
         var log = new EngineLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
-        using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"), report: Console.Error);
         if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
