@@ -17,6 +17,7 @@ public static class Program
 {
     public const int ExitBadArguments = 2;
     public const int ExitNoWindow = 3;
+    public const int ExitAlreadyRunning = 4;
 
     public static int Main(string[] args)
     {
@@ -213,12 +214,29 @@ public static class Program
             return ExitBadArguments;
         }
 
+        // Before anything is written there: a second copy on this folder goes without touching it.
+        using var folderLock = DataFolderLock.TryAcquire(s.DataDir, out var lockProblem, out bool heldElsewhere);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"error: {lockProblem}");
+            if (heldElsewhere && !s.Headless && NativeSupport.CheckWindowSupport() is null)
+                DesktopHost.ShowMessage("Prankling", $"Prankling is already running with this data folder:\n{s.DataDir}", new DesktopHostOptions
+                {
+                    DataDir = s.DataDir,
+                    ScreenshotPath = s.ScreenshotPath,
+                    ScreenshotAfterSeconds = s.ScreenshotAfterSeconds,
+                    MaxFrames = s.Frames,
+                }, new EngineLog());
+            return heldElsewhere ? ExitAlreadyRunning : ExitBadArguments;
+        }
+
         var log = new EngineLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"), report: Console.Error);
         if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
+        if (folderLock.Note is { } note) log.Error(note);
 
         if (s.Headless) return RunHeadless(s, log);
 
@@ -258,6 +276,9 @@ public static class Program
         var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);
         using var signals = QuitOnSignals(runtime);
         ReportStartUp(host, runtime, log);
+        TellWhenSavingFails(host, store);
+        var backUp = BackupAtSceneLoads(runtime, store);
+        host.FrameMeasured += _ => backUp();
         try
         {
             return host.Run(runtime);
@@ -265,6 +286,7 @@ public static class Program
         finally
         {
             store.Flush();
+            store.Backup();
             AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
@@ -295,6 +317,33 @@ public static class Program
         };
     }
 
+    /// <summary>The player hears once, on screen, that progress cannot be saved; the log has the details.</summary>
+    private static void TellWhenSavingFails(DesktopHost host, SqliteKeyValueStore store)
+    {
+        const string text = "Progress cannot be saved right now (is the disk full?). Play goes on; it is saved once the disk takes it.";
+        bool told = false;
+        void Tell()
+        {
+            if (told) return;
+            told = true;
+            host.ShowBanner(text);
+        }
+        if (store.SavesFailing) Tell();
+        store.SavingFailed += Tell;
+    }
+
+    /// <summary>A backup of the save at each scene load (the store writes one only when a value changed).</summary>
+    private static Action BackupAtSceneLoads(Runtime runtime, SqliteKeyValueStore store)
+    {
+        var shown = runtime.Scenes.ActiveScene;
+        return () =>
+        {
+            if (ReferenceEquals(shown, runtime.Scenes.ActiveScene)) return;
+            shown = runtime.Scenes.ActiveScene;
+            store.Backup();
+        };
+    }
+
     /// <summary>Game time per frame of a headless run that is not on the real clock.</summary>
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
@@ -306,15 +355,18 @@ public static class Program
         var runtime = BuildRuntime(s, log, store, CreateDevices(s, log), clock: stepped);
         var pacer = s.RealTime ? new FramePacer() : null;
         using var signals = QuitOnSignals(runtime);
+        var backUp = BackupAtSceneLoads(runtime, store);
         int frames = 0;
         while (!runtime.Device.Application.QuitRequested && (s.Frames is not { } max || frames < max))
         {
             stepped?.Advance(HeadlessFrameSeconds);
             runtime.RunFrame();
+            backUp();
             frames++;
             pacer?.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
+        store.Backup();
         AnalyticsService.Of(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));

@@ -24,9 +24,16 @@ public sealed partial class DataFolderLock : IDisposable
     {
         heldElsewhere = false;
         string path = Path.Combine(dataDir, FileName);
+        string? note = null;
+        if (SafeFile.Refusal(path) is { } refusal)
+        {
+            // Not ours (a link, a FIFO, a folder): set it aside untouched and lock a file of our own.
+            if (SafeFile.MoveAside(path, "unusable", out problem) is not { } aside) return null;
+            note = $"Lock file: {refusal} Moved it to '{aside}'.";
+        }
         var stream = SafeFile.OpenAppend(path, out problem);
         if (stream is null) return null;
-        if (TryLock(stream)) return new DataFolderLock(stream);
+        if (TryLock(stream)) return new DataFolderLock(stream) { Note = note };
         stream.Dispose();
         heldElsewhere = true;
         problem = $"the game is already running with the data folder {dataDir}.";
@@ -54,6 +61,9 @@ public sealed partial class DataFolderLock : IDisposable
             return false;
         }
     }
+
+    /// <summary>A line to log when something else stood where the lock file goes, or null.</summary>
+    public string? Note { get; private init; }
 
     public void Dispose() => stream.Dispose();
 

@@ -325,13 +325,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             log.Error($"Store: {refusal} Moved it to '{aside}'{restoredNote}.");
         }
         var carried = values.Count > 0 ? new Dictionary<string, StoredValue>(values, StringComparer.Ordinal) : null;
+        // A removed file is a fresh start (the player's choice); an emptied one is damage.
+        bool existed = File.Exists(Path);
 
         var first = TryOpen(test, out var problem, out var corrupt);
         if (first is not null)
         {
             Adopt(first, test);
             if (carried is not null) foreach (var (key, value) in carried) Set(key, value);
-            else if (values.Count == 0) RestoreIntoEmptyFile();
+            else if (existed && values.Count == 0) RestoreIntoEmptyFile();
             return;
         }
 
@@ -367,8 +369,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// A file without values beside a backup with some was emptied, truncated or removed since: the
-    /// backup's values come back.
+    /// A file without values beside a backup with some was emptied or truncated since: the backup's
+    /// values come back.
     /// </summary>
     private void RestoreIntoEmptyFile()
     {

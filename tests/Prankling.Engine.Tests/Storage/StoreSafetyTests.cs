@@ -24,7 +24,7 @@ public sealed class StoreSafetyTests : IDisposable
     private string DbPath => folder.File("store.db");
     private SqliteKeyValueStore Open() => new(DbPath, log, new SqliteStoreTestOptions { Time = time });
 
-    public static TheoryData<string> Damages => new() { "data-page", "truncated-half", "truncated-empty", "garbage", "deleted" };
+    public static TheoryData<string> Damages => new() { "data-page", "truncated-half", "truncated-empty", "garbage" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -48,7 +48,6 @@ public sealed class StoreSafetyTests : IDisposable
             case "truncated-half": File.WriteAllBytes(DbPath, bytes[..(bytes.Length / 2)]); break;
             case "truncated-empty": File.WriteAllBytes(DbPath, []); break;
             case "garbage": File.WriteAllBytes(DbPath, Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 101 + 7)).ToArray()); break;
-            case "deleted": File.Delete(DbPath); break;
         }
 
         using (var s = Open())
@@ -64,6 +63,20 @@ public sealed class StoreSafetyTests : IDisposable
         sink.Clear();
         using var again = Open();
         Assert.Equal(5, again.GetInt("unlockedLevels")); // written into the fresh file
+        Assert.Empty(sink.Errors);
+    }
+
+    [Fact]
+    public void ARemovedSaveIsAFreshStartNotARestore()
+    {
+        using (var s = Open())
+        {
+            s.SetInt("PlayerCoins", 1234);
+            s.Backup();
+        }
+        File.Delete(DbPath);
+        using var fresh = Open();
+        Assert.Equal(0, fresh.GetInt("PlayerCoins"));
         Assert.Empty(sink.Errors);
     }
 
