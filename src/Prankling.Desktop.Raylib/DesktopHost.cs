@@ -221,6 +221,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         int w = Raylib.GetScreenWidth(), size = Math.Max(16, Raylib.GetScreenHeight() / 30);
+        while (size > 10 && Raylib.MeasureText(bannerText, size) > w - 16) size--;
         Raylib.DrawRectangle(0, 0, w, size * 2, new Raylib_cs.Color(30, 20, 20, 230));
         int textWidth = Raylib.MeasureText(bannerText, size);
         Raylib.DrawText(bannerText, Math.Max(8, (w - textWidth) / 2), size / 2, size, new Raylib_cs.Color(255, 230, 200, 255));
