@@ -58,6 +58,15 @@ public static class Program
         {
             Description = "What the analytics service's dependency check answers (Available unless set).",
             HelpName = string.Join('|', Enum.GetNames<DependencyStatus>()),
+            // By name only: the enum parser would also take numbers and comma-joined names.
+            CustomParser = r =>
+            {
+                string v = r.Tokens.Single().Value;
+                if (Enum.GetNames<DependencyStatus>().FirstOrDefault(n => n.Equals(v, StringComparison.OrdinalIgnoreCase)) is { } name)
+                    return Enum.Parse<DependencyStatus>(name);
+                r.AddError($"--analytics-check expects one of {string.Join(", ", Enum.GetNames<DependencyStatus>())} (got '{v}').");
+                return default;
+            },
         };
 
         scene.Validators.Add(r =>
@@ -116,8 +125,8 @@ public static class Program
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) Console.Error.WriteLine($"error: {e.Message}");
-            Console.Error.WriteLine("Try --help for the options.");
+            // One line: the first fault is the one to mend, and the others often follow from it.
+            Console.Error.WriteLine($"error: {parsed.Errors[0].Message.ReplaceLineEndings(" ")} (--help lists the options)");
             return ExitBadArguments;
         }
         root.SetAction(r =>
@@ -204,13 +213,9 @@ public static class Program
 
     private static int Run(LaunchSettings s, Stopwatch started)
     {
-        try
+        if (CommandLineChecks.DataDirProblem(s.DataDir) is { } dataProblem)
         {
-            Directory.CreateDirectory(s.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"error: cannot use the data folder {s.DataDir}: {e.Message}");
+            Console.Error.WriteLine($"error: --data-dir: {dataProblem}");
             return ExitBadArguments;
         }
 

@@ -233,7 +233,7 @@ public static partial class SafeFile
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno == ELoop) throw new SymbolicLinkException();
-            if (errno == 2 /* ENOENT */) throw new FileNotFoundException(null, path);
+            if (errno == 2 /* ENOENT */) throw new FileNotFoundException(Marshal.GetPInvokeErrorMessage(errno), path);
             if (errno == 13 /* EACCES */ || errno == 1 /* EPERM */) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
             throw new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} ('{path}')");
         }
