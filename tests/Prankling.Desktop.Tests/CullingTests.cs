@@ -84,7 +84,13 @@ public sealed class CullingTests
     }
 
     [Fact]
-    public void Default_view_sees_everything() => Assert.True(default(Frustum).Sees(new Vector3(1e6f), 0.1f));
+    public void A_view_without_a_sensible_direction_culls_nothing()
+    {
+        var far = new Vector3(1e6f);
+        Assert.True(default(Frustum).Sees(far, 0.1f));
+        var upAlongView = new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitY, Up = Vector3.UnitY, FovY = 50f };
+        Assert.True(new Frustum(upAlongView, 1f, Near, Far).Sees(far, Vector3.One));
+    }
 
     [Fact]
     public void Cells_keep_the_scene_order_and_stay_within_the_cell_width()

@@ -15,7 +15,10 @@ public readonly struct Frustum
     public Frustum(in Camera3D view, float aspect, float nearClip, float farClip)
     {
         var forward = Vector3.Normalize(view.Target - view.Position);
-        var side = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var cross = Vector3.Cross(forward, view.Up);
+        // A view without a direction or with its up along it shows nothing sensible: cull nothing.
+        if (!(cross.LengthSquared() > 1e-12f)) return;
+        var side = Vector3.Normalize(cross);
         var up = Vector3.Cross(side, forward);
         float halfY = view.FovY * MathF.PI / 360f;
         float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
