@@ -23,7 +23,7 @@ public struct RenderStats
 }
 
 /// <summary>
-/// Draws a runtime's scene with the drawing library: static geometry baked per grid cell, repeated shapes
+/// Draws a runtime's scene with the drawing library: static geometry baked in cells, repeated shapes
 /// instanced whatever their colours, everything else as uploaded meshes, then shadow blobs, floor ribbons
 /// and see-through things; each camera skips the cells and objects outside its view.
 /// Cameras with a target texture draw into it first, at most every other frame (their pictures are only
@@ -340,7 +340,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         m.M44 = c.A / 255f;
         return m;
     }
-
 
     private void PrepareMaterial(ref RMaterial target, LitShader shader, EMaterial m)
     {
