@@ -194,7 +194,7 @@ public sealed unsafe class StaticBaker : IDisposable
     /// across unseen valid cells of fewer than <see cref="GapTriangles"/> triangles in all. An invalid cell
     /// is never drawn through (its members are drawn on their own), nor is the end of a mesh.
     /// </summary>
-    internal static void CollectRuns(IReadOnlyList<Cell> cells, bool coarse, in Frustum view, List<Span> runs)
+    internal static void CollectRuns(List<Cell> cells, bool coarse, in Frustum view, List<Span> runs)
     {
         runs.Clear();
         int runChunk = -1, runStart = 0, runEnd = 0, gapEnd = 0;
