@@ -144,7 +144,11 @@ public sealed class SceneManager
         runtime.WakeTrees(scene.Roots);
         // Objects the builder kept have left the scene's roots before anything was woken.
         runtime.WakeTrees(Persistent.Roots, onlyNeverWoken: true);
+        SceneLoaded?.Invoke(scene);
     }
+
+    /// <summary>Raised once a loaded scene is built and woken (hosts write out queued work there).</summary>
+    public event Action<Scene>? SceneLoaded;
 
     /// <summary>Everything loaded now: the active scene, then the objects kept across loads.</summary>
     public IEnumerable<GameObject> AllRoots() => ActiveSceneInternal.Roots.Concat(Persistent.Roots);

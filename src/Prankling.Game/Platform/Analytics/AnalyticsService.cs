@@ -5,8 +5,9 @@ namespace Prankling.Game.Platform.Analytics;
 
 /// <summary>
 /// The analytics and messaging service of this game: a local stand-in that really records. Each logged
-/// event goes at once, with its user id, user properties, session number and time, to analytics.db (or
-/// only to memory when made without a file, as in tests). Asynchronous answers are continued on the main
+/// event, with its user id, user properties, session number and time, is queued for analytics.db's writer
+/// thread (or kept only in memory when made without a file, as in tests): logging costs the main thread
+/// next to nothing. Asynchronous answers are continued on the main
 /// loop. One service per runtime: <see cref="Of"/>.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
@@ -38,7 +39,7 @@ public sealed class AnalyticsService : IDisposable
             MainLoop = new MainLoopQueue();
             post = MainLoop.Post;
         }
-        if (options.DataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
+        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log) : null);
         DependencyCheckAnswer = options.DependencyCheckAnswer;
 
         instanceId = GetSetting(InstanceIdKey) ?? "";
@@ -60,8 +61,18 @@ public sealed class AnalyticsService : IDisposable
     public static AnalyticsService Of(Runtime runtime) => services.GetValue(runtime, r => For(r));
 
     /// <summary>A service whose answers arrive through the runtime's main-loop dispatcher.</summary>
-    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
-        new(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
+    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available)
+    {
+        var service = new AnalyticsService(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
+        service.WriteAtSceneLoads(runtime);
+        return service;
+    }
+
+    /// <summary>A scene load is a quiet moment: what is queued goes to the file then.</summary>
+    internal void WriteAtSceneLoads(Runtime runtime)
+    {
+        if (database is { } db) runtime.Scenes.SceneLoaded += _ => db.RequestWrite();
+    }
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
     public static void Install(Runtime runtime, AnalyticsService service) => services.AddOrUpdate(runtime, service);
@@ -74,6 +85,9 @@ public sealed class AnalyticsService : IDisposable
 
     public PushMessagingService Messaging { get; }
     public AnalyticsDatabase? Database => database;
+
+    /// <summary>Stores every event logged so far in analytics.db and waits for it (tests, the events table).</summary>
+    public void Flush() => database?.Flush();
 
     // ---- settings tests and the command line choose -------------------------------------------------
 
@@ -190,4 +204,6 @@ public sealed class AnalyticsServiceOptions
     public Action<Action>? Post { get; init; }
     public TimeProvider? Time { get; init; }
     public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
+    /// <summary>An analytics file opened by the caller (tests open one with faults), used instead of the data folder's.</summary>
+    internal AnalyticsDatabase? Database { get; init; }
 }
