@@ -83,7 +83,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        var remembered = WindowState.Load(options.DataDir);
+        var remembered = WindowState.Load(options.DataDir, log);
         var state = options.WindowedSize is { } size ? new WindowState(size.Width, size.Height, false) : remembered;
         windowed = state with { Fullscreen = false };
 
@@ -243,7 +243,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         if (Raylib.IsWindowReady())
         {
-            windowed.With(Raylib.IsWindowFullscreen()).Save(options.DataDir);
+            windowed.With(Raylib.IsWindowFullscreen()).Save(options.DataDir, log);
             Ui?.Dispose();
             Renderer?.Dispose();
             Raylib.CloseWindow();
