@@ -54,7 +54,7 @@ public sealed class AnalyticsService : IDisposable
             session = last.Session;
             lastEventTime = last.Time;
         }
-        Messaging = new PushMessagingService(this, options.DataDir, log);
+        Messaging = new PushMessagingService(this, options.DataDir, options.Files, log);
     }
 
     /// <summary>The service of this runtime; made on first use, without a file, unless one was installed.</summary>
@@ -63,7 +63,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>A service whose answers arrive through the runtime's main-loop dispatcher.</summary>
     public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available)
     {
-        var service = new AnalyticsService(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
+        var service = new AnalyticsService(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Files = runtime.Device.Files, Time = time, DependencyCheckAnswer = answer });
         service.WriteAtSceneLoads(runtime);
         return service;
     }
@@ -200,6 +200,8 @@ public sealed class AnalyticsServiceOptions
     public required EngineLog Log { get; init; }
     /// <summary>Folder of analytics.db and inbox/; none keeps everything in memory.</summary>
     public string? DataDir { get; init; }
+    /// <summary>How inbox files are read; without it there is no inbox.</summary>
+    public IDataFiles? Files { get; init; }
     /// <summary>Posts a callback to the main loop; none gives the service its own <see cref="AnalyticsService.MainLoop"/>.</summary>
     public Action<Action>? Post { get; init; }
     public TimeProvider? Time { get; init; }
