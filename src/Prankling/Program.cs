@@ -350,8 +350,7 @@ public static class Program
         if (s.Autoplay) runtime.AddInputDriver(new Game.Scenes.Gameplay.Autopilot(runtime) { PlaysOn = true });
         if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
         InstallAdNetwork(s, runtime);
-        if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
-        else runtime.Scenes.LoadScene(0);
+        BuildOrder.Start(runtime.Scenes, s.Scene ?? windowScene);
         return runtime;
     }
 

@@ -26,11 +26,7 @@ public static class StartupScenes
 
     public static void BuildSplash(SceneContext ctx)
     {
-        // Made first, so that they are awake before anything reads them.
-        ServiceHub.Create(ctx);
-        ctx.Create("Game Configuration").AddComponent<GameConfigration>();
-        ctx.Create("Optimizer").AddComponent<Gigglenook_Optimizer>(o => o.waitTime = OptimizerWait);
-        ConnectivityPopup.Build(ctx);
+        BuildServices(ctx);
 
         var canvas = Ui.Canvas(ctx.Runtime).transform;
         Ui.Background(canvas);
@@ -47,6 +43,20 @@ public static class StartupScenes
             s.splash_SceneName = Loading;
             s.splashScreen = picture.GameObject;
         });
+    }
+
+    /// <summary>
+    /// What the first scene makes for the whole run, before anything else in it: the hub with its driver
+    /// and reporter, the stored-state defaults, the optimiser and the connectivity check. A run started
+    /// in a later scene makes them there, without the splash.
+    /// </summary>
+    public static void BuildServices(SceneContext ctx)
+    {
+        // Made first, so that they are awake before anything reads them.
+        ServiceHub.Create(ctx);
+        ctx.Create("Game Configuration").AddComponent<GameConfigration>();
+        ctx.Create("Optimizer").AddComponent<Gigglenook_Optimizer>(o => o.waitTime = OptimizerWait);
+        ConnectivityPopup.Build(ctx);
     }
 
     public static void BuildLoading(SceneContext ctx)
