@@ -27,6 +27,7 @@ public static class StartupScenes
     public static void BuildSplash(SceneContext ctx)
     {
         BuildServices(ctx);
+        ctx.Create("Optimizer").AddComponent<Gigglenook_Optimizer>(o => o.waitTime = OptimizerWait);
 
         var canvas = Ui.Canvas(ctx.Runtime).transform;
         Ui.Background(canvas);
@@ -46,16 +47,16 @@ public static class StartupScenes
     }
 
     /// <summary>
-    /// What the first scene makes for the whole run, before anything else in it: the hub with its driver
-    /// and reporter, the stored-state defaults, the optimiser and the connectivity check. A run started
-    /// in a later scene makes them there, without the splash.
+    /// What the first scene makes for the rest of the run, before anything else in it: the hub with its
+    /// driver and reporter, the stored-state defaults and the connectivity check. A run started in a later
+    /// scene makes them there, without the splash (and without the start-up optimiser, so a quality given
+    /// on the command line stays).
     /// </summary>
     public static void BuildServices(SceneContext ctx)
     {
         // Made first, so that they are awake before anything reads them.
         ServiceHub.Create(ctx);
         ctx.Create("Game Configuration").AddComponent<GameConfigration>();
-        ctx.Create("Optimizer").AddComponent<Gigglenook_Optimizer>(o => o.waitTime = OptimizerWait);
         ConnectivityPopup.Build(ctx);
     }
 
