@@ -117,6 +117,39 @@ public static partial class SafeFile
         var kind => Refused(path, kind),
     };
 
+    /// <summary>
+    /// Renames whatever is at the path (a file, a link, a FIFO, a folder: the entry itself, never what a
+    /// link points at) to the first free <c>path.suffix-n</c>, and returns that name; null with one line in
+    /// <paramref name="problem"/> when it cannot.
+    /// </summary>
+    public static string? MoveAside(string path, string suffix, out string? problem)
+    {
+        problem = null;
+        for (int n = 1; n < 10000; n++)
+        {
+            string target = $"{path}.{suffix}-{n}";
+            if (EntryKind.Of(target) != FileKind.Missing) continue;
+            try
+            {
+                if (OperatingSystem.IsLinux())
+                {
+                    if (Native.rename(path, target) != 0)
+                        throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+                }
+                else if (EntryKind.Of(path) == FileKind.Directory) Directory.Move(path, target);
+                else File.Move(path, target);
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"'{path}' cannot be moved aside: {OneLine(e.Message)}";
+                return null;
+            }
+        }
+        problem = $"'{path}' cannot be moved aside: every '{suffix}' name is taken.";
+        return null;
+    }
+
     private static FileStream? Open(string path, FileAccess access, FileMode mode, out string? problem)
     {
         problem = null;
@@ -200,7 +233,7 @@ public static partial class SafeFile
         {
             int errno = Marshal.GetLastPInvokeError();
             if (errno == ELoop) throw new SymbolicLinkException();
-            if (errno == 2 /* ENOENT */) throw new FileNotFoundException(null, path);
+            if (errno == 2 /* ENOENT */) throw new FileNotFoundException(Marshal.GetPInvokeErrorMessage(errno), path);
             if (errno == 13 /* EACCES */ || errno == 1 /* EPERM */) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
             throw new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} ('{path}')");
         }
@@ -273,6 +306,9 @@ public static partial class SafeFile
     {
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         internal static partial int open(string path, int flags, int mode);
+
+        [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        internal static partial int rename(string from, string to);
 
         [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         internal static partial int statx(int dirFd, string path, int flags, int mask, byte* buffer);
