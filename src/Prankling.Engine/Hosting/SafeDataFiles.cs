@@ -7,5 +7,9 @@ public sealed class SafeDataFiles : IDataFiles
 
     public string? ReadText(string path, int maxBytes, out string? problem) => SafeFile.ReadText(path, maxBytes, out problem);
 
+    public string? Refusal(string path) => SafeFile.Refusal(path);
+
     public string? FolderRefusal(string path) => SafeFile.FolderRefusal(path);
+
+    public string? MoveAside(string path, string suffix, out string? problem) => SafeFile.MoveAside(path, suffix, out problem);
 }

@@ -184,6 +184,35 @@ public sealed class ServiceTests : IDisposable
         Assert.Contains("moved it to", line);
     }
 
+    public static TheoryData<string> HostileKinds => new(Prankling.Tests.Shared.HostileEntries.Kinds);
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public void A_link_FIFO_device_folder_or_huge_file_as_analytics_db_goes_aside_unopened_with_one_line(string kind)
+    {
+        string outside = Directory.CreateTempSubdirectory("prankling-outside-").FullName;
+        try
+        {
+            string? victim = Prankling.Tests.Shared.HostileEntries.Make(kind, DbPath, outside);
+            var log = new EngineLog();
+            log.AddSink(errors);
+            using (var s = new AnalyticsService(new AnalyticsServiceOptions { Log = log, DataDir = dir.FullName, Files = SafeDataFiles.Instance, Time = time }))
+            {
+                s.LogEvent("fresh");
+                s.Flush();
+            }
+            Prankling.Tests.Shared.HostileEntries.AssertVictimUntouched(victim);
+            Assert.Equal(["fresh"], AnalyticsDatabase.ReadEvents(DbPath).Select(r => r.Event.Name));
+            var line = Assert.Single(errors.Errors);
+            Assert.Contains(DbPath, line);
+            Assert.Contains("moved it to", line, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("read-only")]
     [InlineData("disk full")]

@@ -30,6 +30,7 @@ public sealed class AnalyticsDatabase : IDisposable
 
     private readonly EngineLog log;
     private readonly AnalyticsDatabaseTestOptions faults;
+    private readonly IDataFiles? files;
     private readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
     private readonly Lock queueLock = new();
     private readonly Lock connectionLock = new();
@@ -46,12 +47,14 @@ public sealed class AnalyticsDatabase : IDisposable
     private bool failing;
     private TimeSpan retry = FirstRetry;
     private bool dropReported;
+    private bool unusableReported;
     private long committed;
 
-    private AnalyticsDatabase(string path, EngineLog log, AnalyticsDatabaseTestOptions? faults)
+    private AnalyticsDatabase(string path, EngineLog log, IDataFiles? files, AnalyticsDatabaseTestOptions? faults)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
+        this.files = files;
         this.faults = faults ?? new AnalyticsDatabaseTestOptions();
         OpenAtStart();
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "analytics writer" };
@@ -65,13 +68,18 @@ public sealed class AnalyticsDatabase : IDisposable
     /// <summary>Events stored in the file so far by this instance, raised on the writer thread after each batch's commit.</summary>
     public event Action<long>? Committed;
 
-    /// <summary>Opens or creates the file; a damaged or foreign one is moved aside and a fresh one started. Never throws.</summary>
-    public static AnalyticsDatabase Open(string path, EngineLog log) => new(path, log, null);
+    /// <summary>
+    /// Opens or creates the file; a damaged or foreign one is moved aside and a fresh one started. With
+    /// <paramref name="files"/>, a link, FIFO, device or folder in its place (or in place of its journal)
+    /// is moved aside unopened too. Never throws.
+    /// </summary>
+    public static AnalyticsDatabase Open(string path, EngineLog log, IDataFiles? files = null) => new(path, log, files, null);
 
-    public static AnalyticsDatabase OpenInFolder(string dataDir, EngineLog log) => Open(System.IO.Path.Combine(dataDir, DefaultFileName), log);
+    public static AnalyticsDatabase OpenInFolder(string dataDir, EngineLog log, IDataFiles? files = null) =>
+        Open(System.IO.Path.Combine(dataDir, DefaultFileName), log, files);
 
     /// <summary>As <see cref="Open"/>, with failures a test can switch on and off.</summary>
-    internal static AnalyticsDatabase Open(string path, EngineLog log, AnalyticsDatabaseTestOptions test) => new(path, log, test);
+    internal static AnalyticsDatabase Open(string path, EngineLog log, AnalyticsDatabaseTestOptions test) => new(path, log, null, test);
 
     // ---- the main thread's side: put work in the queue ---------------------------------------------
 
@@ -309,6 +317,7 @@ public sealed class AnalyticsDatabase : IDisposable
     /// <summary>Opens the file again after a failure; true when it had to be started afresh.</summary>
     private bool Reopen()
     {
+        if (!SetAsideUnusable()) throw new IOException($"'{Path}' is not a regular file.");
         var c = Connect(Path, faults);
         bool fresh = false;
         if (Check(c) is { } problem)
@@ -333,9 +342,36 @@ public sealed class AnalyticsDatabase : IDisposable
 
     // ---- opening -----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// SQLite would follow a link, wait on a FIFO or write into a device: such an entry goes aside
+    /// untouched, with one line. False when one cannot be moved (then the file is not opened).
+    /// </summary>
+    private bool SetAsideUnusable()
+    {
+        if (files is null) return true;
+        foreach (var entry in new[] { Path, Path + "-wal", Path + "-shm", Path + "-journal" })
+        {
+            if (files.Refusal(entry) is not { } refusal) continue;
+            if (files.MoveAside(entry, "unusable", out var problem) is { } aside)
+            {
+                log.Error($"Analytics file: {refusal} Moved it to '{aside}' and started a fresh one.");
+                continue;
+            }
+            if (!unusableReported) log.Error($"Analytics file: {refusal} {problem}; events wait in memory.");
+            unusableReported = true;
+            return false;
+        }
+        return true;
+    }
+
     private void OpenAtStart()
     {
         SqliteConnection? c = null;
+        if (!SetAsideUnusable())
+        {
+            failing = true;
+            return;
+        }
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);

@@ -39,7 +39,7 @@ public sealed class AnalyticsService : IDisposable
             MainLoop = new MainLoopQueue();
             post = MainLoop.Post;
         }
-        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log) : null);
+        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log, options.Files) : null);
         DependencyCheckAnswer = options.DependencyCheckAnswer;
 
         instanceId = GetSetting(InstanceIdKey) ?? "";
@@ -200,7 +200,7 @@ public sealed class AnalyticsServiceOptions
     public required EngineLog Log { get; init; }
     /// <summary>Folder of analytics.db and inbox/; none keeps everything in memory.</summary>
     public string? DataDir { get; init; }
-    /// <summary>How inbox files are read; without it there is no inbox.</summary>
+    /// <summary>How data-folder files are checked and read: without it there is no inbox and analytics.db is not checked for links.</summary>
     public IDataFiles? Files { get; init; }
     /// <summary>Posts a callback to the main loop; none gives the service its own <see cref="AnalyticsService.MainLoop"/>.</summary>
     public Action<Action>? Post { get; init; }
