@@ -126,7 +126,7 @@ public static class Program
         if (parsed.Errors.Count > 0)
         {
             // One line: the first fault is the one to mend, and the others often follow from it.
-            Console.Error.WriteLine($"error: {parsed.Errors[0].Message.ReplaceLineEndings(" ")} (--help lists the options)");
+            Console.Error.WriteLine($"error: {LogText.Escape(parsed.Errors[0].Message.ReplaceLineEndings(" "))} (--help lists the options)");
             return ExitBadArguments;
         }
         root.SetAction(r =>
@@ -215,7 +215,7 @@ public static class Program
     {
         if (CommandLineChecks.DataDirProblem(s.DataDir) is { } dataProblem)
         {
-            Console.Error.WriteLine($"error: --data-dir: {dataProblem}");
+            Console.Error.WriteLine($"error: --data-dir: {LogText.Escape(dataProblem)}");
             return ExitBadArguments;
         }
 
@@ -223,7 +223,7 @@ public static class Program
         using var folderLock = DataFolderLock.TryAcquire(s.DataDir, out var lockProblem, out bool heldElsewhere);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"error: {lockProblem}");
+            Console.Error.WriteLine($"error: {LogText.Escape(lockProblem ?? "")}");
             if (heldElsewhere && !s.Headless && NativeSupport.CheckWindowSupport() is null)
                 DesktopHost.ShowMessage("Prankling", $"Prankling is already running with this data folder:\n{s.DataDir}", new DesktopHostOptions
                 {
@@ -238,7 +238,7 @@ public static class Program
         var log = new EngineLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"), report: Console.Error);
-        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
+        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {LogText.Escape(logProblem)}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
         if (folderLock.Note is { } note) log.Error(note);
