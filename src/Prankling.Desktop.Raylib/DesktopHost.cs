@@ -299,7 +299,29 @@ public sealed class DesktopHost : IDisposable
         if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
             windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        TrimAfterResize();
     }
+
+    private (int W, int H) lastSize;
+    private int trimInFrames = -1;
+
+    /// <summary>
+    /// Once a new window size has held for a few frames and the images of the old one are gone (the
+    /// renderer's screen image, the unused font sizes), the freed native memory goes back to the system.
+    /// </summary>
+    private void TrimAfterResize()
+    {
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != lastSize)
+        {
+            if (lastSize != default) trimInFrames = TrimDelayFrames;
+            lastSize = size;
+        }
+        if (trimInFrames >= 0 && trimInFrames-- == 0) NativeSupport.TrimHeap();
+    }
+
+    // Past the UI painter's sweep of unused font sizes.
+    private const int TrimDelayFrames = 200;
 
     public void ToggleFullscreen()
     {
