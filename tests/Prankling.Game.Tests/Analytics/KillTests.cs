@@ -76,14 +76,5 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output)
         return (sent, confirmed);
     }
 
-    private static string ChildPath()
-    {
-        var meta = typeof(KillTests).Assembly
-            .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .Cast<System.Reflection.AssemblyMetadataAttribute>()
-            .First(a => a.Key == "AnalyticsKillChildPath");
-        string path = Path.GetFullPath(meta.Value!);
-        Assert.True(File.Exists(path), $"kill-test child not built at {path}");
-        return path;
-    }
+    private static string ChildPath() => Prankling.Tests.Shared.BuiltChild.PathOf(typeof(KillTests).Assembly, "AnalyticsKillChildPath");
 }
