@@ -237,9 +237,9 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(LogLevel.Error, failed.Level);
         Assert.Contains("cannot be written", failed.Text);
 
-        faults.ReadOnly = faults.DiskFull = false;   // space comes back
-        s.Flush();
-        Assert.True(db.IsPersistent);
+        // Space comes back: the writer finds it by itself at its next try, a few seconds on at most.
+        faults.ReadOnly = faults.DiskFull = false;
+        Assert.True(SpinWait.SpinUntil(() => db.IsPersistent, TimeSpan.FromSeconds(60)));
         var names = AnalyticsDatabase.ReadEvents(DbPath).Select(r => r.Event.Name).ToList();
         Assert.Equal(601, names.Count);
         Assert.Equal("waiting-2-199-" + new string('y', 80), names[^1]);

@@ -253,10 +253,10 @@ public sealed class AnalyticsDatabase : IDisposable
             committed += events;
             if (failing)
             {
-                failing = false;
                 dropReported = false;
                 retry = FirstRetry;
                 log.Info($"Analytics file '{Path}' can be written again; the waiting events are recorded.");
+                Volatile.Write(ref failing, false);
             }
             Committed?.Invoke(committed);
             return true;
