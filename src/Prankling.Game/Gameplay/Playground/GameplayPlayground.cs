@@ -2,6 +2,7 @@ using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
 using Prankling.Game.Platform.Appearance;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;
 
 namespace Prankling.Game.Gameplay.Playground;
@@ -53,7 +54,7 @@ public static class GameplayPlayground
         camGo.AddComponent<FollowCamera>(f => { f.Target = baby.Transform; f.Distance = 5.5f; f.Pitch = 35f; });
         baby.AddComponent<ThirdPersonController>(c => c.Camera = camGo.Transform);
         baby.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.3f; s.Center = new Vector3(0f, 0.4f, 0f); });
-        baby.AddComponent<Animator>(a => a.Controller = ProceduralClips.CharacterController());
+        baby.AddComponent<Animator>(a => a.Controller = CharacterClips.CharacterController());
         var handler = BuildHandler(ctx, baby);
         var guide = ctx.Create("Guide Line", baby.Transform);
         GuideLineLook.Style(guide.AddComponent<LineRenderer>());
@@ -65,7 +66,7 @@ public static class GameplayPlayground
         Shape(ctx, father.Transform, "Head", PrimitiveShape.Sphere, new(0f, 2.15f, 0f), new(0.5f, 0.55f, 0.5f), "#F1C29B");
         father.AddComponent<Rigidbody>();
         father.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.6f; s.Center = new Vector3(0f, 0.6f, 0f); });
-        father.AddComponent<Animator>(a => a.Controller = ProceduralClips.CharacterController(speedDriven: false));
+        father.AddComponent<Animator>(a => a.Controller = CharacterClips.CharacterController(speedDriven: false));
         father.AddComponent<NavMeshAgent>(a => a.Radius = 0.3f);
         var dummy = ctx.Create("Held Baby", father.Transform);
         var held = Shape(ctx, dummy.Transform, "Held Body", PrimitiveShape.Capsule, new(0f, 1.5f, 0.45f), new(0.4f, 0.25f, 0.35f), "#FFE27A").gameObject;

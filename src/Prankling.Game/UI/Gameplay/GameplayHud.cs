@@ -15,7 +15,6 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public static class GameplayHud
 {
-    public const int SortOrder = 10;
     public const float BonusSweepSeconds = 2f;
     public const float BonusScaleWidth = 480f;
     public static readonly int[] BonusZones = { 300, 450, 600, 750 };
@@ -47,7 +46,7 @@ public static class GameplayHud
     {
         loading ??= LoadingScreen.Build(ctx.Runtime);
         int characters = characterCount ?? Scenes.Gameplay.Characters.Babies.Length;
-        var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", SortOrder);
+        var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", Layers.Hud);
         var root = canvas.transform;
         var hud = new HudParts { Game = manager };
 

@@ -11,8 +11,6 @@ namespace Prankling.Game.UI.Loading;
 /// </summary>
 public static class LoadingScreen
 {
-    public const int SortOrder = 100;
-
     private static readonly string[] Hints =
     {
         "Tip: Dad is slow at first. Do not let him corner you!",
@@ -24,7 +22,7 @@ public static class LoadingScreen
     /// <param name="hint">Which of the hints to show; any number, taken round the list.</param>
     public static Loading_Brisel Build(Runtime runtime, int hint = 0)
     {
-        var canvas = Ui.Canvas(runtime, "Loading Screen", SortOrder);
+        var canvas = Ui.Canvas(runtime, "Loading Screen", Layers.Loading);
         var root = canvas.transform;
         var back = Ui.Background(root);
         back.RaycastTarget = true;

@@ -1,7 +1,6 @@
 using Prankling.Engine;
-using Prankling.Game.UI.Kit;
 
-namespace Prankling.Game.Scenes.Shell;
+namespace Prankling.Game.UI.Kit;
 
 /// <summary>Pictures drawn from the kit's round shapes, for the screens around the game.</summary>
 public static class ShellArt

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Prankling.Engine;
 
-namespace Prankling.Game.Scenes.Gameplay;
+namespace Prankling.Game.UI.Gameplay;
 
 /// <summary>The clock panel on the HUD's overlay that the levels with a time limit show: minutes:seconds over a bar of the time left.</summary>
 public static class LevelClock
