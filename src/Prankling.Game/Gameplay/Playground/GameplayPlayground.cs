@@ -4,6 +4,7 @@ using Prankling.Game.Audio;
 using Prankling.Game.Platform.Appearance;
 using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Gameplay.Playground;
 
@@ -227,15 +228,12 @@ public static class GameplayPlayground
 
     private static UiManager_gameplay BuildHud(SceneContext ctx)
     {
-        var canvasGo = ctx.Create("HUD");
-        canvasGo.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
+        var canvasGo = Ui.Canvas(ctx.Runtime, "HUD", Layers.Hud).gameObject;
         GameObject P(string name, string text, Vector2 anchor, Vector2 offset, bool shown = false)
         {
-            var go = ctx.Create(name, canvasGo.Transform);
-            go.AddComponent<UiRect>().Place(anchor, new Vector2(300, 56), offset, new Vector2(0.5f, 0.5f));
-            go.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E8"); p.CornerRadius = 24f; });
-            var t = ctx.Create("Text", go.Transform);
-            t.AddComponent<Text>(x => { x.Value = text; x.FontSize = 22; x.Color = Color.FromHex("#6B5B53"); x.Bold = true; });
+            var go = Ui.Panel(canvasGo.Transform, name, Placement.At(anchor, new Vector2(300, 56), offset, new Vector2(0.5f, 0.5f)),
+                Theme.Panels.Card with { Radius = 24f }).gameObject;
+            Ui.Label(go.Transform, "Text", text, Placement.Fill(), Theme.Texts.Heading, 22);
             go.SetActive(shown);
             return go;
         }
@@ -256,16 +254,12 @@ public static class GameplayPlayground
             u.pnl_shoesPower = P("Shoes Offer", "Running shoes for 20 s", new(0f, 0f), new(180, 150));
             u.btn_action = button.AddComponent<Button>();
             u.txt_lvlInstructions = instructions.GetComponentInChildren<Text>()!;
-            u.txt_Tip = Tip(ctx, canvasGo.Transform);
+            u.txt_Tip = Tip(canvasGo.Transform);
         });
     }
 
-    private static Text Tip(SceneContext ctx, Transform canvas)
-    {
-        var go = ctx.Create("Tip", canvas);
-        go.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(600, 36), new Vector2(0, 30), new Vector2(0.5f, 0.5f));
-        return go.AddComponent<Text>(t => { t.FontSize = 18; t.Color = Color.FromHex("#6B5B53"); });
-    }
+    private static Text Tip(Transform canvas) =>
+        Ui.Label(canvas, "Tip", "", Placement.At(new Vector2(0.5f, 0f), new Vector2(600, 36), new Vector2(0, 30), new Vector2(0.5f, 0.5f)), Theme.Texts.Body);
 
     private static void BuildSound(SceneContext ctx)
     {

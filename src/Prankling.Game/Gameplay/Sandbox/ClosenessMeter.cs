@@ -4,7 +4,7 @@ namespace Prankling.Game.Gameplay.Sandbox;
 
 /// <summary>
 /// Fills a ring by how close one object is to another: empty at <see cref="Range"/> metres or more, full when
-/// they meet, its colour warming from calm to alarm on the way.
+/// they meet, its colour stepping from calm to wary to alarm on the way.
 /// </summary>
 public sealed class ClosenessMeter : Component
 {
@@ -25,6 +25,7 @@ public sealed class ClosenessMeter : Component
         d.Y = 0f;
         float closeness = Range <= 0f ? 0f : MathX.Clamp01(1f - d.Length() / Range);
         fill.FillAmount = closeness;
-        fill.Color = closeness < 0.5f ? Color.Lerp(Calm, Wary, closeness * 2f) : Color.Lerp(Wary, Alarm, closeness * 2f - 1f);
+        // Steps, not a blend: the meter keeps to the theme's colours.
+        fill.Color = closeness < 1f / 3f ? Calm : closeness < 2f / 3f ? Wary : Alarm;
     }
 }

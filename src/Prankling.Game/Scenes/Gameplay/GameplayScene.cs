@@ -54,7 +54,7 @@ public static class GameplayScene
 
         var props = BuildProps(ctx, handler);
         var hud = UI.Gameplay.GameplayHud.Build(ctx, manager, dadView);
-        var clock = LevelClock.Build(ctx, hud.Hud.ui_overAll!.Transform);
+        var clock = LevelClock.Build(hud.Hud.ui_overAll!.Transform);
 
         manager.daddy = father;
         var container = ctx.Create("Levels");

@@ -15,7 +15,7 @@ public static class ConnectivityPopup
         var card = popup.Card.transform;
         Ui.Label(card, "Text", "Prankling needs an internet connection to start. Check your Wi-Fi or cable, then try again.",
             Placement.Top(new(560, 110), 100));
-        ShellArt.SadCloud(card, Placement.Center(new(150, 110), new(0, -20)));
+        Art.SadCloud(card, Placement.Center(new(150, 110), new(0, -20)));
         var checker = canvas.gameObject.AddComponent<InternetChecker>();
         var retry = Ui.Button(card, "Retry", "Try again", Placement.Bottom(new(260, 66), 40), Theme.Buttons.Go, checker.RetryConnection);
         var waiting = Ui.Group(card, "Checking", Placement.Bottom(new(360, 80), 34));

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.UI.Gameplay;
 
@@ -7,23 +9,13 @@ public static class LevelClock
 {
     public sealed record Parts(GameObject Panel, Text Text, Slider Slider);
 
-    public static Parts Build(SceneContext ctx, Transform overlay)
+    public static Parts Build(Transform overlay)
     {
-        var panel = ctx.Create("Level Clock", overlay);
-        panel.AddComponent<UiRect>().Place(new(0f, 1f), new(190, 66), new(102, -100));
-        panel.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8F0"); p.CornerRadius = 24f; });
-        var label = ctx.Create("Time", panel.Transform);
-        label.AddComponent<UiRect>().Place(new(0.5f, 1f), new(170, 40), new(0, -4), new(0.5f, 1f));
-        var text = label.AddComponent<Text>(t => { t.Value = "00:00"; t.FontSize = 30; t.Bold = true; t.Color = Color.FromHex("#E0706A"); });
-        var bar = ctx.Create("Time Left", panel.Transform);
-        bar.AddComponent<UiRect>().Place(new(0.5f, 0f), new(160, 10), new(0, 9), new(0.5f, 0f));
-        var slider = bar.AddComponent<Slider>(x =>
-        {
-            x.BackgroundColor = Color.FromHex("#EADBC8");
-            x.FillColor = Color.FromHex("#7CC6A4");
-            x.HandleColor = Color.FromHex("#7CC6A400");
-            x.Interactable = false;
-        });
+        var panel = Ui.Panel(overlay, "Level Clock", Placement.TopLeft(new Vector2(190, 66), new Vector2(102, 100)), Theme.Panels.Card with { Radius = 24f }).gameObject;
+        var text = Ui.Label(panel.Transform, "Time", "00:00", Placement.Top(new Vector2(170, 40), 4), Theme.Texts.Title, 30);
+        var slider = Ui.Slider(panel.Transform, "Time Left", Placement.Bottom(new Vector2(160, 10), 9), 0f,
+            style: Theme.Slider with { Track = Theme.Palette.Sand, Handle = Theme.Palette.Mint.WithAlpha(0f) });
+        slider.Interactable = false;
         panel.SetActive(false);
         return new Parts(panel, text, slider);
     }

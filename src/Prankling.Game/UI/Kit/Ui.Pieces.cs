@@ -50,10 +50,14 @@ public static partial class Ui
     }
 
     /// <summary>A gold coin drawn as two discs with a rim.</summary>
-    public static GameObject Coin(Transform parent, string name, Vector2 anchor, float size, Vector2 position)
+    public static GameObject Coin(Transform parent, string name, Vector2 anchor, float size, Vector2 position) =>
+        Coin(parent, name, Placement.At(anchor, new(size, size), position));
+
+    /// <summary>A gold coin filling a square placement.</summary>
+    public static GameObject Coin(Transform parent, string name, Placement place)
     {
-        var go = Group(parent, name, Placement.At(anchor, new(size, size), position)).GameObject;
-        go.AddComponent<Image>(i => { i.Color = Theme.Palette.Gold; i.CornerRadius = size / 2f; });
+        float size = place.Size.X;
+        var go = Image(parent, name, place, Theme.Palette.Gold, radius: size / 2f).gameObject;
         var face = Image(go.Transform, "Face", Placement.Fill(size * 0.1f), Theme.Palette.CoinFace, radius: size / 2f);
         Image(face.transform, "Mark", Placement.Fill(size * 0.22f), Theme.Palette.CoinShine, radius: size / 2f);
         return go;

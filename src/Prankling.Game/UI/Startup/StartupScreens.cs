@@ -16,7 +16,7 @@ public static class StartupScreens
         var canvas = Ui.Canvas(runtime).transform;
         Ui.Background(canvas);
         var picture = Ui.Group(canvas, "Splash Screen", Placement.Fill());
-        ShellArt.BabyFace(picture, Placement.Center(new(220, 220), new(0, 70)));
+        Art.BabyFace(picture, Placement.Center(new(220, 220), new(0, 70)));
         Ui.Label(picture, "Title", "Prankling", Placement.Center(new(900, 90), new(0, -110)), Theme.Texts.Display with { Size = 72 });
         Ui.Label(picture, "Tagline", "One tiny baby. A whole house of pranks.", Placement.Center(new(900, 40), new(0, -175)),
             Theme.Texts.Heading with { Bold = false, Size = 24 });
@@ -32,7 +32,7 @@ public static class StartupScreens
         Ui.Background(canvas);
         // The face waits while the consent card is up on a first launch: its tuft would peek over the card.
         var art = Ui.Group(canvas, "Loading Face", Placement.Fill());
-        ShellArt.BabyFace(art, Placement.Center(new(160, 160), new(0, 120)));
+        Art.BabyFace(art, Placement.Center(new(160, 160), new(0, 120)));
         Ui.Label(canvas, "Title", "Prankling", Placement.Center(new(700, 70), new(0, 0)), Theme.Texts.Display);
         var bar = Ui.Meter(canvas, "Loading Bar", Placement.Center(new(560, 34), new(0, -90)), FillMethod.Horizontal,
             style: Theme.Meters.Bar with { Track = Theme.Palette.CardSolid, Fill = Theme.Palette.Orange });

@@ -44,7 +44,7 @@ public static class TemplateMenuUi
     private static GameObject MainPage(Transform canvas, ToolKit_Main_Menu menu)
     {
         var page = Ui.Group(canvas, "Main Page", Placement.Fill());
-        ShellArt.BabyFace(page, Placement.Top(new(150, 150), 40));
+        Art.BabyFace(page, Placement.Top(new(150, 150), 40));
         Ui.Label(page, "Title", "Prankling", Placement.Top(new(800, 80), 200), Theme.Texts.Display with { Size = 64 });
         var column = Ui.Group(page, "Buttons", Placement.Center(new(340, 250), new(0, -90)));
         Ui.Button(column, "Play", "Play", Placement.Top(new(340, 80)), Theme.Buttons.Primary with { Label = Theme.Buttons.Primary.Label with { Size = 34 } },
@@ -88,7 +88,7 @@ public static class TemplateMenuUi
     private static GameObject GaragePage(Transform canvas, ToolKit_Main_Menu menu)
     {
         var card = Card(canvas, "Garage Page", "Garage", PageSize);
-        ShellArt.ToyCar(card, Placement.Center(new(240, 150), new(0, 110)));
+        Art.ToyCar(card, Placement.Center(new(240, 150), new(0, 110)));
         Ui.Label(card, "Ready", "Your ride is ready!", Placement.Center(new(700, 44), new(0, 10)), Theme.Texts.Heading);
         var summary = Ui.Label(card, "Summary", "", Placement.Center(new(760, 130), new(0, -90)), Theme.Texts.Body);
         card.GameObject.AddComponent<ChoiceSummary>(s => s.Target = summary);
