@@ -172,7 +172,8 @@ public static class MainMenuUi
             Ui.Label(badge.transform, "Label", "Unlock", Placement.Center(new(100, 36), new(-18, 0)), Theme.Buttons.Offer.Label, 22);
             var adChip = Ui.Panel(badge.transform, "Ad", Placement.Right(new(42, 28), 10), Theme.Panels.Tag);
             Ui.Label(adChip.transform, "Text", "AD", Placement.Fill(), Theme.Texts.OnColor, 15);
-            badge.OnClick.AddListener(() => { menu.PlayButtonSound(); menu.UnlockLevelWithAd(); });
+            // No click at the request: the sound comes with the reward, and without a hub the badge does nothing.
+            badge.OnClick.AddListener(menu.UnlockLevelWithAd);
             badge.gameObject.SetActive(false);
         }
     }
