@@ -36,8 +36,7 @@ public class GameManager_Dravo : Component
     private static UiManager_gameplay Ui => UiManager_gameplay.instance;
 
     /// <summary>The hub when one lives in this run; callers that test for it skip their request without it.</summary>
-    private Gigglenook_AdManager? Hub =>
-        Gigglenook_AdManager.Instance is { } hub && hub.Alive() && hub.Runtime == Runtime ? hub : null;
+    private Gigglenook_AdManager? Hub => ServiceHub.Of(Runtime);
 
     protected override void Awake()
     {

@@ -42,7 +42,7 @@ public class UiManager_gameplay : Component
     public void OnReveiveWithAd()
     {
         PlayButtonSound();
-        HubAccess.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(ReviveReward));
+        ServiceHub.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(ReviveReward));
     }
 
     public void OnReveiveWithCoins()
@@ -52,7 +52,7 @@ public class UiManager_gameplay : Component
         PlayButtonSound();
         ReviveSteps();
         DeductCoins(cost);
-        HubAccess.Of(this)?.OrvaneAnalytics.User_Revived_with_coins_Event();
+        ServiceHub.Of(Runtime)?.OrvaneAnalytics.User_Revived_with_coins_Event();
     }
 
     public void OnCancelRevive()
@@ -64,11 +64,11 @@ public class UiManager_gameplay : Component
 
     public void OnPause()
     {
-        HubAccess.Ask(this, "no interstitial was asked for.", h => h.Applovin_Show_Intertial_Ad());
+        ServiceHub.Ask(this, "no interstitial was asked for.", h => h.Applovin_Show_Intertial_Ad());
         PlayButtonSound();
         Time.TimeScale = 0f;
         pnl_pause?.SetActive(true);
-        HubAccess.Of(this)?.OrvaneAnalytics.GamePaused_Screen_Event();
+        ServiceHub.Of(Runtime)?.OrvaneAnalytics.GamePaused_Screen_Event();
     }
 
     public void OnResume()
@@ -117,7 +117,7 @@ public class UiManager_gameplay : Component
     private void ReviveReward()
     {
         ReviveSteps();
-        HubAccess.Of(this)?.OrvaneAnalytics.Revive_Event();
+        ServiceHub.Of(Runtime)?.OrvaneAnalytics.Revive_Event();
     }
 
     /// <summary>The father back at his start, the baby back in play, the offer gone.</summary>
