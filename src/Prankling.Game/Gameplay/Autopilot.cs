@@ -381,7 +381,7 @@ public sealed class Autopilot : IInputDriver
         pressCooldown = 1f;
         buttons.Clear();
         panel.GetComponentsInChildren(buttons);
-        bool rich = Store.GetInt(GameConfigration.playerCoins) >= 1500;
+        bool rich = Store.GetInt(GameConfigration.playerCoins) >= UiManager_gameplay.ReviveCost;
         Button? pick = null;
         foreach (var b in buttons)
         {

@@ -279,18 +279,21 @@ public class GameManager_Dravo : Component
 
     public void OnMagnetPower() => StartRoutine(OnMagnetPick());
 
-    /// <summary>The magnet volume pulls coins for 20 s of game time; a second grant runs beside it.</summary>
+    /// <summary>Game seconds a magnet or the running shoes last; the offers and the loading tips read it.</summary>
+    public const float PowerUpSeconds = 20f;
+
+    /// <summary>The magnet volume pulls coins for <see cref="PowerUpSeconds"/> of game time; a second grant runs beside it.</summary>
     public IEnumerator<Wait> OnMagnetPick()
     {
         var handler = Handler;
         handler.magnetParticles.SetActive(true);
         handler.magnetManager.SetActive(true);
-        yield return Wait.Seconds(20f);
+        yield return Wait.Seconds(PowerUpSeconds);
         handler.magnetManager.SetActive(false);
         handler.magnetParticles.SetActive(false);
     }
 
-    /// <summary>The running shoes: speed 1.8 for 20 s of game time; a second grant does not extend it.</summary>
+    /// <summary>The running shoes: speed 1.8 for <see cref="PowerUpSeconds"/> of game time; a second grant does not extend it.</summary>
     public IEnumerator<Wait> OnBootsPowerUp()
     {
         var handler = Handler;
@@ -299,7 +302,7 @@ public class GameManager_Dravo : Component
         handler.leftShoes.SetActive(true);
         handler.rightShoes.SetActive(true);
         if (controller is not null) controller.RunSpeedMultiplier = 1.8f;
-        yield return Wait.Seconds(20f);
+        yield return Wait.Seconds(PowerUpSeconds);
         handler.leftShoes.SetActive(false);
         handler.rightShoes.SetActive(false);
         if (controller is not null) controller.RunSpeedMultiplier = 1f;

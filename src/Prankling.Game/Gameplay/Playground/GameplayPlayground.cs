@@ -250,8 +250,8 @@ public static class GameplayPlayground
             u.pnl_tips = P("Tips", "", new(0f, 0f), new(-400, -400), shown: true);
             u.pnl_revive = P("Revive", "Revive?", new(0.5f, 0.5f), new(0, -80));
             u.pnl_dadAlert = P("Father Alert", "Dad noticed you!", new(0.5f, 1f), new(0, -120));
-            u.pnl_MagnetPower = P("Magnet Offer", "Magnet for 20 s", new(0f, 0f), new(180, 80));
-            u.pnl_shoesPower = P("Shoes Offer", "Running shoes for 20 s", new(0f, 0f), new(180, 150));
+            u.pnl_MagnetPower = P("Magnet Offer", "Magnet for " + GameplayHud.PowerUpText, new(0f, 0f), new(180, 80));
+            u.pnl_shoesPower = P("Shoes Offer", "Running shoes for " + GameplayHud.PowerUpText, new(0f, 0f), new(180, 150));
             u.btn_action = button.AddComponent<Button>();
             u.txt_lvlInstructions = instructions.GetComponentInChildren<Text>()!;
             u.txt_Tip = Tip(canvasGo.Transform);

@@ -15,6 +15,9 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public class UiManager_gameplay : Component
 {
+    /// <summary>Coins a revive costs; the offer's button reads it.</summary>
+    public const int ReviveCost = 1500;
+
     public static UiManager_gameplay instance = null!;
 
     public GameObject pnl_pause = null!;
@@ -47,11 +50,10 @@ public class UiManager_gameplay : Component
 
     public void OnReveiveWithCoins()
     {
-        const int cost = 1500;
-        if (Store.GetInt(GameConfigration.playerCoins) < cost) return;
+        if (Store.GetInt(GameConfigration.playerCoins) < ReviveCost) return;
         PlayButtonSound();
         ReviveSteps();
-        DeductCoins(cost);
+        DeductCoins(ReviveCost);
         ServiceHub.Of(Runtime)?.OrvaneAnalytics.User_Revived_with_coins_Event();
     }
 
