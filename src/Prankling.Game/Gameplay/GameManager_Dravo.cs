@@ -12,7 +12,7 @@ namespace Prankling.Game.Gameplay;
 /// </summary>
 public class GameManager_Dravo : Component
 {
-    public static GameManager_Dravo instance = null!;
+    public static GameManager_Dravo? instance;
 
     public bool isTestMode;
     public int selectedCharacterPref;
@@ -33,7 +33,7 @@ public class GameManager_Dravo : Component
     public LevelData currentLevelData = null!;
     public GameObject AdIsLoading = null!;
 
-    private static UiManager_gameplay Ui => UiManager_gameplay.instance;
+    private static UiManager_gameplay Ui => UiManager_gameplay.instance!;
 
     /// <summary>The hub when one lives in this run; callers that test for it skip their request without it.</summary>
     private Gigglenook_AdManager? Hub => ServiceHub.Of(Runtime);
@@ -121,7 +121,7 @@ public class GameManager_Dravo : Component
         ShowInstruction();
         Ui.pnl_instructions.SetActive(true);
         playerChild.GetComponent<PlayerTriggerHandler>()!.PlayRandomTriggerParticles();
-        var sound = SoundManger_Dravo.instance;
+        var sound = SoundManger_Dravo.instance!;
         sound.m_AudioSource.PlayOneShot(sound.aud_smile);
         SetRot(live.Transform.GetChild(0));
     }
@@ -160,7 +160,7 @@ public class GameManager_Dravo : Component
     /// <summary>Starts the chase: the music speeds up and the father comes out.</summary>
     public void OnMiddleCutSceneDisable()
     {
-        SoundManger_Dravo.instance.aud_bg.Pitch = 1.2f;
+        SoundManger_Dravo.instance!.aud_bg.Pitch = 1.2f;
         daddy.SetActive(true);
         Ui.pnl_dadyCamRender.SetActive(true);
         cam_player.SetActive(true);
@@ -209,7 +209,7 @@ public class GameManager_Dravo : Component
 
     private IEnumerator<Wait> OnLevelComplete()
     {
-        var sound = SoundManger_Dravo.instance;
+        var sound = SoundManger_Dravo.instance!;
         sound.TurnOffBgSound();
         sound.m_AudioSource.PlayOneShot(sound.aud_lvlComplete);
         playerChild.GetComponent<PlayerTriggerHandler>()!.completeParticles.SetActive(true);
@@ -326,7 +326,7 @@ public class GameManager_Dravo : Component
 
     private void MagnetReward()
     {
-        SoundManger_Dravo.instance.PlayMagnetAudio();
+        SoundManger_Dravo.instance!.PlayMagnetAudio();
         Handler.obj_magnet?.SetActive(false);
         Ui.pnl_MagnetPower.SetActive(false);
         StartRoutine(OnMagnetPick());
@@ -335,7 +335,7 @@ public class GameManager_Dravo : Component
 
     private void ShoesReward()
     {
-        SoundManger_Dravo.instance.PlayMagnetAudio();
+        SoundManger_Dravo.instance!.PlayMagnetAudio();
         Handler.obj_shoes?.SetActive(false);
         Ui.pnl_shoesPower.SetActive(false);
         StartRoutine(OnBootsPowerUp());

@@ -158,8 +158,8 @@ public static class GameplayPlayground
             z.AnimationTrigger = "Throw";
             z.Duration = 0.8f;
             z.Actions.Add(handler, prank)
-                .Add(handler, _ => GameManager_Dravo.instance.TurnOffCurrentActionObject())
-                .Add(handler, _ => GameManager_Dravo.instance.UpdateNavMeshPathAndTriggers());
+                .Add(handler, _ => GameManager_Dravo.instance!.TurnOffCurrentActionObject())
+                .Add(handler, _ => GameManager_Dravo.instance!.UpdateNavMeshPathAndTriggers());
         });
         go.SetActive(false);
         return go;
@@ -329,16 +329,5 @@ public static class GameplayPlayground
         var go = ctx.Create(name, parent);
         go.SetActive(false);
         return go;
-    }
-}
-
-/// <summary>Development keys of the yard: E or Enter performs the task, M grants the magnet.</summary>
-public sealed class PlaygroundKeys : Component
-{
-    protected override void Update()
-    {
-        var gm = GameManager_Dravo.instance;
-        if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Enter)) gm.OnCustomTriggerButton();
-        if (Input.GetKeyDown(Key.M)) gm.OnMagnetPower();
     }
 }

@@ -107,7 +107,7 @@ public static class GameplayHud
         public void CallGame(Action<GameManager_Dravo> op)
         {
             var gm = Game ?? GameManager_Dravo.instance;
-            if (gm.Alive()) op(gm);
+            if (gm.Alive()) op(gm!);
         }
     }
 

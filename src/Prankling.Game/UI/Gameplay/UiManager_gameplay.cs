@@ -18,7 +18,7 @@ public class UiManager_gameplay : Component
     /// <summary>Coins a revive costs; the offer's button reads it.</summary>
     public const int ReviveCost = 1500;
 
-    public static UiManager_gameplay instance = null!;
+    public static UiManager_gameplay? instance;
 
     public GameObject pnl_pause = null!;
     public GameObject pnl_levelFail = null!;
