@@ -265,7 +265,7 @@ public static class Program
         finally
         {
             store.Flush();
-            AnalyticsService.Of(runtime).Dispose();
+            AnalyticsService.For(runtime).Dispose();
             log.Info("Prankling closed.");
         }
     }
@@ -315,7 +315,7 @@ public static class Program
             pacer?.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
-        AnalyticsService.Of(runtime).Dispose();
+        AnalyticsService.For(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
         return 0;
@@ -370,7 +370,7 @@ public static class Program
     /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
     private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
     {
-        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        var analytics = AnalyticsService.Create(runtime, s.DataDir, TimeProvider.System, s.AnalyticsCheck);
         AnalyticsService.Install(runtime, analytics);
         analytics.Messaging.Inbox?.StartWatching();
     }

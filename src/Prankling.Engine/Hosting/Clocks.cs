@@ -9,11 +9,14 @@ public interface IClock
     double Seconds { get; }
 }
 
+// The hosting layer is where the machine's clock is read (banned elsewhere in the engine and the game).
+#pragma warning disable RS0030
 public sealed class RealClock : IClock
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     public double Seconds => watch.Elapsed.TotalSeconds;
 }
+#pragma warning restore RS0030
 
 public sealed class SteppedClock : IClock
 {

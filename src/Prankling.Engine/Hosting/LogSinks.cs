@@ -28,7 +28,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string path, TimeProvider? time = null)
     {
+        // The hosting layer is where the machine's clock is read (banned elsewhere in the engine and the game).
+#pragma warning disable RS0030
         this.time = time ?? TimeProvider.System;
+#pragma warning restore RS0030
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -43,7 +43,10 @@ public static class RealDevices
             Network = new InterfaceNetworkInfo { Override = opts.Network },
             Application = new DesktopApplication(log, opts.StartProcess),
             Random = new SeededRandom(opts.RandomSeed ?? System.Random.Shared.Next()),
+            // The hosting layer is where the machine's clock is read (banned elsewhere in the engine and the game).
+#pragma warning disable RS0030
             Calendar = new LocalCalendar(opts.Time ?? TimeProvider.System),
+#pragma warning restore RS0030
         };
     }
 }
