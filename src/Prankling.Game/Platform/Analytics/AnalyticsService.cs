@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Prankling.Engine;
 
 namespace Prankling.Game.Platform.Analytics;
