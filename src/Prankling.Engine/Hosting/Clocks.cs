@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Prankling.Engine.Hosting;
 
 /// <summary>Where real time comes from. The window uses the real clock, tests a stepped one.</summary>
@@ -9,14 +7,11 @@ public interface IClock
     double Seconds { get; }
 }
 
-// The hosting layer is where the machine's clock is read (banned elsewhere in the engine and the game).
-#pragma warning disable RS0030
 public sealed class RealClock : IClock
 {
-    private readonly Stopwatch watch = Stopwatch.StartNew();
-    public double Seconds => watch.Elapsed.TotalSeconds;
+    private readonly long start = MachineClock.Time.GetTimestamp();
+    public double Seconds => MachineClock.Time.GetElapsedTime(start).TotalSeconds;
 }
-#pragma warning restore RS0030
 
 public sealed class SteppedClock : IClock
 {
