@@ -21,7 +21,7 @@ public static class AnalyticsRun
         double frameMs = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 4.0;
         string dir = Path.Combine(Path.GetTempPath(), "prankling-bench", Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost();
-        var service = AnalyticsService.For(host.Runtime, dir);
+        var service = AnalyticsService.Create(host.Runtime, dir, TimeProvider.System);
         AnalyticsService.Install(host.Runtime, service);
         host.AddScene("Boot", ctx => ctx.Create("Services").AddComponent<Gigglenook_OrvaneAnalytics>()).Load("Boot");
         var reporter = host.Find("Services")!.GetComponent<Gigglenook_OrvaneAnalytics>()!;

@@ -16,7 +16,8 @@ if (args.Length != 1)
 
 var log = new EngineLog();
 log.AddSink(new TextWriterLogSink(Console.Error));
-var service = new AnalyticsService(new AnalyticsServiceOptions { Log = log, DataDir = args[0] });
+// No main loop here: the service's asynchronous answers are not asked for.
+var service = new AnalyticsService(new AnalyticsServiceOptions { Log = log, DataDir = args[0], Post = _ => { }, Time = TimeProvider.System });
 var output = Console.Out;
 service.Database!.Committed += n =>
 {

@@ -18,7 +18,7 @@ public sealed class MessagingTests(Xunit.Abstractions.ITestOutputHelper output) 
 
     private AnalyticsFixture ReadyWithFolder()
     {
-        var f = new AnalyticsFixture(r => service = AnalyticsService.For(r, dir.FullName)).Ready();
+        var f = new AnalyticsFixture(r => service = AnalyticsService.Create(r, dir.FullName)).Ready();
         f.Host.Step();
         return f;
     }
@@ -101,7 +101,7 @@ public sealed class MessagingTests(Xunit.Abstractions.ITestOutputHelper output) 
         {
             string secret = Path.Combine(outside, "secret");
             File.WriteAllText(secret, "KEEP");
-            var f = new AnalyticsFixture(r => service = AnalyticsService.For(r, dir.FullName));
+            var f = new AnalyticsFixture(r => service = AnalyticsService.Create(r, dir.FullName));
             // The files behind a bad one, and those waiting before anyone listens, still arrive.
             string[] received = ["x"];
             string? rejected = null, error = null;
@@ -307,7 +307,7 @@ public sealed class MessagingTests(Xunit.Abstractions.ITestOutputHelper output) 
         var reporter = host.Find("Services")!.GetComponent<QuietReporter>()!;
         reporter.Init();
         host.Step(2);
-        AnalyticsService.Of(host.Runtime).Messaging.Deliver(new PushMessage { From = "x" });
+        AnalyticsService.For(host.Runtime).Messaging.Deliver(new PushMessage { From = "x" });
         host.Step();
         Assert.Equal(1, reporter.Seen);
         Assert.DoesNotContain("Received a new message", host.LogLines.Select(l => l.Text));

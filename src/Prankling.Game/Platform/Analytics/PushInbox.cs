@@ -26,16 +26,18 @@ public sealed class PushInbox : IDisposable
     private readonly PushMessagingService messaging;
     private readonly EngineLog log;
     private readonly IDataFiles files;
+    private readonly TimeProvider time;
     private readonly Lock scanning = new();
     private Timer? timer;
     private string? unusable;
 
-    internal PushInbox(string folder, PushMessagingService messaging, EngineLog log, IDataFiles files)
+    internal PushInbox(string folder, PushMessagingService messaging, EngineLog log, IDataFiles files, TimeProvider time)
     {
         Folder = folder;
         this.messaging = messaging;
         this.log = log;
         this.files = files;
+        this.time = time;
     }
 
     public string Folder { get; }
@@ -76,7 +78,7 @@ public sealed class PushInbox : IDisposable
     /// <summary>Takes every file in the inbox now, oldest name first, if the handlers are attached. Returns how many it took.</summary>
     public int Scan() => Scan(TimeSpan.Zero);
 
-    private int Scan(TimeSpan settle)
+    internal int Scan(TimeSpan settle)
     {
         lock (scanning)
         {
@@ -112,7 +114,7 @@ public sealed class PushInbox : IDisposable
             {
                 try
                 {
-                    if (settle > TimeSpan.Zero && TimeProvider.System.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) < settle) continue;
+                    if (settle > TimeSpan.Zero && time.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) < settle) continue;
                     if (Take(file)) taken++;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -34,12 +34,12 @@ public sealed class PushMessagingService : IDisposable
     private readonly Queue<PushMessage> held = new();
     private const int MaxHeld = 1000;
 
-    internal PushMessagingService(AnalyticsService service, string? dataDir, IDataFiles? files, EngineLog log)
+    internal PushMessagingService(AnalyticsService service, string? dataDir, IDataFiles? files, EngineLog log, TimeProvider time)
     {
         this.service = service;
         if (service.GetSetting(TopicsKey) is { Length: > 0 } kept)
             foreach (var t in kept.Split('\n')) topics.Add(t);
-        Inbox = dataDir is null || files is null ? null : new PushInbox(Path.Combine(dataDir, PushInbox.FolderName), this, log, files);
+        Inbox = dataDir is null || files is null ? null : new PushInbox(Path.Combine(dataDir, PushInbox.FolderName), this, log, files, time);
     }
 
     /// <summary>The inbox folder, when the service has a data folder.</summary>
