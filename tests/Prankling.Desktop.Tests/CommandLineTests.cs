@@ -24,7 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--ads", "fill=2")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--level", "0")]
-    [InlineData("--level", "9")]
+    [InlineData("--level", "17")]
     [InlineData("--level", "two")]
     public void Bad_values_exit_with_code_2_and_name_the_option(string option, string value)
     {

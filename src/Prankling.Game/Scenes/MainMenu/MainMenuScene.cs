@@ -18,7 +18,7 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
     /// <summary>One button per level of the gameplay scene.</summary>
-    public static int LevelCount => Gameplay.LevelTable.Levels.Length;
+    public static int LevelCount => Gameplay.LevelTable.Levels.Count;
 
     /// <summary>Coins per character; the first is owned from the start.</summary>
     public static readonly int[] Prices = { 0, 500, 800, 1200, 1800, 2500 };
@@ -156,19 +156,22 @@ public static class MainMenuScene
         var back = Button(card, "Back", "Back", Placement.TopLeft(new(140, 58), new(26, 26)), Theme.Buttons.Back, 26);
         back.OnClick.AddListener(menu.OnHome);
 
-        var grid = Node(card, "Grid", Placement.Center(new(960, 400), new(0, -34))).Transform;
+        var grid = Node(card, "Grid", Placement.Center(new(960, 400), new(0, -24))).Transform;
         var faces = Theme.Palette.Brights;
         menu.levelsButtons = new Button[LevelCount];
-        // Two rows, centred in the grid.
-        int columns = (LevelCount + 1) / 2;
-        float step = Math.Min(197f, (960f - 172f) / Math.Max(1, columns - 1)) + (columns < 5 ? 40f : 0f);
+        // Pages of two rows of four, centred in the grid.
+        const int columns = 4, perPage = columns * 2;
+        int pageCount = (LevelCount + perPage - 1) / perPage;
+        const float step = 220f;
         float left = (960f - ((columns - 1) * step + 172f)) / 2f;
         float tileRadius = Theme.Radius.Large;
+        var pages = new GameObject[pageCount];
+        for (int p = 0; p < pageCount; p++) pages[p] = Node(grid, "Page " + (p + 1), Placement.Fill());
         for (int i = 0; i < LevelCount; i++)
         {
             int index = i;
-            int col = i % columns, rowIndex = i / columns;
-            var go = Node(grid, "Level " + (i + 1), At(new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f)));
+            int col = i % columns, rowIndex = i % perPage / columns;
+            var go = Node(pages[i / perPage].Transform, "Level " + (i + 1), At(new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f)));
             go.AddComponent<Image>(im => { im.Color = faces[index % faces.Count]; im.CornerRadius = tileRadius; });
             var button = go.AddComponent<Button>();
             button.Interactable = false;
@@ -189,7 +192,27 @@ public static class MainMenuScene
             Label(adChip.transform, "Text", "AD", Placement.Fill(), Theme.Texts.OnColor, 15);
             badge.OnClick.AddListener(() => { menu.PlayButtonSound(); menu.UnlockLevelWithAd(); });
             badge.gameObject.SetActive(false);
+            // 4: the level's own name, over the number.
+            Label(go.Transform, "Name", Gameplay.LevelTable.Levels[i].Name, Placement.Top(new(164, 34), 8), Theme.Texts.OnColor, 17);
         }
+
+        var pager = card.GameObject.AddComponent<LevelPages>(l =>
+        {
+            l.pages = pages;
+            l.perPage = perPage;
+            l.dotOn = Theme.Palette.Coral;
+            l.dotOff = Theme.Palette.LockedTint;
+        });
+        var previous = Button(card, "Previous Page", "<", Placement.Left(new(64, 96), 8, -24), Theme.Buttons.Primary, 40);
+        previous.OnClick.AddListener(() => { menu.PlayButtonSound(); pager.Previous(); });
+        var next = Button(card, "Next Page", ">", Placement.Right(new(64, 96), 8, -24), Theme.Buttons.Primary, 40);
+        next.OnClick.AddListener(() => { menu.PlayButtonSound(); pager.Next(); });
+        pager.btn_previous = previous;
+        pager.btn_next = next;
+        var dots = new Image[pageCount];
+        for (int p = 0; p < pageCount; p++)
+            dots[p] = Ui.Image(card, "Page Dot", Placement.Bottom(new(16, 16), 18, (p - (pageCount - 1) / 2f) * 28f), Theme.Palette.LockedTint, radius: 8f);
+        pager.dots = dots;
     }
 
     // ---- characters -------------------------------------------------------------------------------
