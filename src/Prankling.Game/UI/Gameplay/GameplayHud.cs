@@ -57,7 +57,7 @@ public static class GameplayHud
         // The panels over the level: later siblings draw on top.
         hud.Revive = BuildRevive(root, hud);
         hud.Pause = BuildPause(root, hud);
-        hud.Fail = BuildFail(root, hud, characters);
+        hud.Fail = BuildFail(root, hud);
         hud.Complete = BuildComplete(root, hud, characters);
         var waiting = BuildWaiting(root);
 
@@ -244,10 +244,14 @@ public static class GameplayHud
 
     // ---- the two ends of a level ----------------------------------------------------------------
 
-    private static GameObject BuildFail(Transform root, HudParts hud, int characterCount)
+    /// <summary>
+    /// The level-failed panel. It has no unlock meter: a failed level neither advances the meter nor greets the
+    /// player with its "unlocked" text; the meter comes with the complete panel only.
+    /// </summary>
+    private static GameObject BuildFail(Transform root, HudParts hud)
     {
         var panel = Backdrop(root, "Level Failed Panel");
-        var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), new Vector2(-166, 0)),
+        var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), Vector2.Zero),
             Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         Ui.Label(card.transform, "Title", "Level Failed", Placement.Top(new Vector2(460, 60), 24f), Theme.Texts.Display);
         var face = LoadingScreen.BabyFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
@@ -255,7 +259,6 @@ public static class GameplayHud
         Ui.Label(card.transform, "Note", "Dad got you this time. Sneak better!", Placement.Top(new Vector2(460, 34), 240f), Theme.Texts.Body with { Size = 21f });
         Ui.Button(card.transform, "Restart", "Try again", Placement.Bottom(new Vector2(400, 62), 112f), Theme.Buttons.Go, () => hud.Call(m => m.OnRestart()));
         Ui.Button(card.transform, "Home", "Home", Placement.Bottom(new Vector2(400, 58), 36f), Theme.Buttons.Secondary, () => hud.Call(m => m.OnHome()));
-        UnlockMeter(panel, characterCount, 0f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
