@@ -23,6 +23,7 @@ public static class Program
         var started = Stopwatch.StartNew();
         if (args.Length > 0 && args[0] == "events") return RunEventsTable(args[1..]);
         if (args.Length > 0 && args[0] == "levels") return LevelsCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "play-report") return PlayReport.Run(args[1..], Console.Out, Console.Error);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };

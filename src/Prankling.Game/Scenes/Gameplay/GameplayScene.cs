@@ -164,8 +164,11 @@ public static class GameplayScene
             f.Height = 0.8f;
             f.Pitch = 42f;
             f.MinPitch = 20f;
-            f.ObstacleLayers = 1 << SceneryLayer;
+            // Indoors the view does not come in before walls (that put it in door frames and furniture): it
+            // stays over them and what stands in the way is cut away.
+            f.SolidLayers = (1 << SceneryLayer) | (1 << FloorLayer);
         });
+        camGo.AddComponent<SeeThrough>(s => s.SolidLayers = 1 << SceneryLayer);
         camGo.SetActive(false);
         baby.AddComponent<ThirdPersonController>(c =>
         {

@@ -215,6 +215,8 @@ public static partial class House
         leaf.Transform.LocalRotation = Yaw(180f);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
+        // The lintel hangs over head height: the player's view leaves the frame out while it hides the baby.
+        SeeThrough.MarkOverhead(go, new(0f, 2.25f, 0f), new(DoorWidth + 0.14f, 0.3f, WallThickness + 0.06f));
     }
 
     private static void BuildWalls(SceneContext ctx, Transform t)
@@ -375,12 +377,16 @@ public static partial class House
         Solid(shelf, new(0f, 0.9f, 0f), new(1.8f, 1.8f, 0.5f));
 
         // The ceiling fan turns slowly over the room.
+        // It hangs over head height: the player's view leaves it out while it hides the baby or the way. The
+        // mark stays still while the rotor under it turns, so the physics grid is not rebuilt every step.
         var fan = Furniture(ctx, t, "Ceiling Fan", new(-6.2f, 2.25f, 4.9f));
-        Part(ctx, fan.Transform, "Hub", PrimitiveShape.Cylinder, C("#FFFFFF"), Vector3.Zero, new(0.22f, 0.12f, 0.22f), isStatic: false);
+        SeeThrough.MarkOverhead(fan, Vector3.Zero, new(1.9f, 0.3f, 1.9f));
+        var rotor = ctx.Create("Rotor", fan.Transform);
+        Part(ctx, rotor.Transform, "Hub", PrimitiveShape.Cylinder, C("#FFFFFF"), Vector3.Zero, new(0.22f, 0.12f, 0.22f), isStatic: false);
         for (int i = 0; i < 4; i++)
-            Part(ctx, fan.Transform, "Blade", PrimitiveShape.RoundedBox, C("#C98A55"), Vector3.Transform(new Vector3(0.5f, 0f, 0f), Yaw(i * 90f)),
+            Part(ctx, rotor.Transform, "Blade", PrimitiveShape.RoundedBox, C("#C98A55"), Vector3.Transform(new Vector3(0.5f, 0f, 0f), Yaw(i * 90f)),
                 new(0.85f, 0.03f, 0.18f), Yaw(i * 90f), isStatic: false);
-        fan.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 90f);
+        rotor.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 90f);
     }
 
     private static void BuildKitchen(SceneContext ctx, Transform t)
