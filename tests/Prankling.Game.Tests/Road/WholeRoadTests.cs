@@ -7,6 +7,7 @@ using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Platform.DailyReward;
 using Prankling.Game.Scenes;
 using Prankling.Game.Scenes.Gameplay;
+using Prankling.Game.UI.DailyReward;
 using Prankling.Game.UI.Gameplay;
 using Prankling.Game.UI.MainMenu;
 
@@ -169,7 +170,7 @@ public class WholeRoadTests
                     // Home from the pause panel, buy a character with the coins earned, and back into the level.
                     WaitForPauseButton();
                     Click(Host.Find("Pause Button")!.GetComponent<Button>()!);
-                    Click(ButtonNamed("Home", UiManager_gameplay.instance.pnl_pause));
+                    Click(ButtonNamed("Home", UiManager_gameplay.instance!.pnl_pause));
                     Host.StepUntil(() => Scene == "MainMenu", maxSeconds: 10f);
                     Host.Step(2);
                     ExpectedReports.Add("Main_Menu_Screen");
@@ -189,7 +190,7 @@ public class WholeRoadTests
 
         private Button NextLevelButton()
         {
-            var panel = UiManager_gameplay.instance.pnl_levelComplete;
+            var panel = UiManager_gameplay.instance!.pnl_levelComplete;
             var next = ButtonNamed("Next", panel);
             return next.gameObject.ActiveInHierarchy ? next : ButtonNamed("No Thanks", panel);
         }

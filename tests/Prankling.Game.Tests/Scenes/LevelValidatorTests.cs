@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using Prankling.Game.Scenes;
 using Prankling.Game.Scenes.Gameplay;
 
@@ -13,7 +14,7 @@ public class LevelValidatorTests
         var host = new HeadlessHost();
         BuildOrder.AddTo(host.Scenes);
         host.Load(GameplayScene.Name);
-        return (host, GameplayScene.Last!);
+        return (host, GameplayScene.Wiring.Of(host.Runtime.FindFirst<GameManager_Dravo>()!));
     }
 
     [Fact]
@@ -88,9 +89,9 @@ public class LevelValidatorTests
     [Fact]
     public void EachLevelPutsItsPropsAndLightWhereItsTasksWantThem()
     {
-        var (_, scene) = Gameplay();
-        var handler = scene.Baby.GetComponent<Prankling.Game.Gameplay.PlayerTriggerHandler>()!;
-        var lamps = scene.Lights.EveningLamps;
+        var (host, scene) = Gameplay();
+        var handler = scene.Baby.GetComponent<PlayerTriggerHandler>()!;
+        var lamps = host.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "House").Transform.Find("Evening Lamps")!.GameObject;
         foreach (int i in new[] { 0, 4, 8, 15 })
         {
             var plan = LevelTable.Levels[i];

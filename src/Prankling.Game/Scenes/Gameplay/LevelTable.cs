@@ -83,6 +83,5 @@ public static class LevelTable
         Prank.Towel => "Throw the towel on the bathroom floor!",
         Prank.Carpet => "Drag the play mat into the doorway!",
         Prank.Machine => "Shut the washing machine!",
-        _ => "",
     };
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Ads;
+using Prankling.Game.Gameplay.Sandbox;
 using Prankling.Game.Platform.AdNetwork;
-using Prankling.Game.Scenes;
 
 namespace Prankling.Game.UI.Gameplay.Preview;
 
@@ -20,8 +20,7 @@ public static class HudPreviewScene
     {
         // The hub normally comes from the first scene; opened on its own, the preview brings one, so its
         // buttons ask for real advertisements of the house network.
-        var hub = Gigglenook_AdManager.Instance;
-        if (!hub.Alive() || hub!.Runtime != ctx.Runtime) ServiceHub.Create(ctx);
+        if (ServiceHub.Of(ctx.Runtime) is null) ServiceHub.Create(ctx);
 
         Scenes.SceneLight.Add(ctx, "#7D86A6", "#8C6A58", 52f, -35f, 0.66f);
 
@@ -79,8 +78,7 @@ public sealed class HudPreview : Component
     protected override void Start()
     {
         if (AdNetworks.House(Runtime) is { IsInitialized: true }) return;
-        var hub = Gigglenook_AdManager.Instance;
-        if (hub.Alive() && hub!.OrvaneAdManager is { } driver) StartRoutine(driver.wait());
+        if (ServiceHub.Of(Runtime)?.OrvaneAdManager is { } driver) StartRoutine(driver.wait());
     }
 
     protected override void Update()
