@@ -125,7 +125,7 @@ public static class LevelFile
             var light = TimeOfDay.Morning;
             if (Text(root, "light", "light", required: false) is { } l)
             {
-                if (!Enum.TryParse(l, ignoreCase: true, out light) || !Enum.IsDefined(light))
+                if (!IsName(l) || !Enum.TryParse(l, ignoreCase: true, out light) || !Enum.IsDefined(light))
                     Fault("light", $"'{Clip(l)}' is not a light; use morning or evening");
             }
             var baby = SpotOf(root, "baby");
@@ -167,7 +167,8 @@ public static class LevelFile
             UnknownFields(t, at, TaskFields);
             string? prankName = Text(t, "prank", at + ".prank", required: true);
             Prank prank = default;
-            bool known = prankName is not null && Enum.TryParse(prankName, ignoreCase: true, out prank) && Enum.IsDefined(prank) && !int.TryParse(prankName, out _);
+            // One name only: the enum parser would also take a number or a list of names ("Phone, Banana").
+            bool known = prankName is not null && IsName(prankName) && Enum.TryParse(prankName, ignoreCase: true, out prank) && Enum.IsDefined(prank);
             if (prankName is not null && !known)
                 Fault(at + ".prank", $"unknown prank '{Clip(prankName)}'; pranks: {string.Join(", ", Enum.GetNames<Prank>())}");
             string? placeName = Text(t, "place", at + ".place", required: false);
@@ -308,6 +309,8 @@ public static class LevelFile
             }
             return list.ToArray();
         }
+
+        private static bool IsName(string s) => s.Length > 0 && s.All(char.IsAsciiLetter);
 
         private static string Clip(string s)
         {
