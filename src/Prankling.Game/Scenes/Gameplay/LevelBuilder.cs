@@ -31,7 +31,7 @@ public static class LevelBuilder
         if (dad is not null)
         {
             level.AddComponent<OnEnableDisableEvents_Dravo>(e =>
-                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = plan.FatherSpeed, "Set the father's pace"));
+                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = plan.FatherSpeed * GameplayScene.FatherPace, "Set the father's pace"));
         }
 
         var triggersRoot = ctx.Create("Tasks", lt);

@@ -65,7 +65,7 @@ public static class LevelTable
             new[] { V(6f, 2.4f), V(1.6f, 3.1f), V(-3.3f, 4.6f), V(-8.8f, 7.3f) },
             Magnet: V(3f, 0.8f), Shoes: V(-1f, -0.6f), TimerSeconds: 240f),
         // 8: every trick in the book, with a fast father and a clock.
-        new(new(-5f, 0f, 0f), new(7.2f, -3.8f, 0f), 1.7f,
+        new(new(-5f, 0f, 0f), new(6.5f, 4.4f, 180f), 1.7f,
             new[] { Prank.Apple, Prank.Banana, Prank.Juice, Prank.Shirt, Prank.Machine, Prank.Phone },
             new[] { V(-8.8f, 3f), V(3.3f, 2.3f), V(9.3f, 2f), V(1.5f, -3f), V(-2.4f, -2.6f) },
             Magnet: V(-3f, 0.6f), Shoes: V(4.5f, -0.6f), TimerSeconds: 300f),
