@@ -10,7 +10,7 @@ using Prankling.Game.UI.Gameplay;
 namespace Prankling;
 
 /// <summary>
-/// `prankling play-report [--novice] [--tries N] [--level N]...`: plays every level (or the ones named) headless
+/// `prankling play-report [--novice] [--tries N] [--seed N] [--level N]...`: plays every level (or the ones named) headless
 /// with the autopilot in the real gameplay scene, and prints per level how the camera did (share of play frames
 /// with the baby hidden, frames with the camera inside a collider, share with the way on screen) and how the
 /// chase went (tries, catches, revives, game seconds of the last try).
@@ -21,6 +21,7 @@ public static class PlayReport
     {
         bool novice = false;
         int tries = 1;
+        int seed = 7;
         var levels = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,13 +35,17 @@ public static class PlayReport
                     tries = t;
                     i++;
                     break;
+                case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int sd):
+                    seed = sd;
+                    i++;
+                    break;
                 case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
                                     && n >= 1 && n <= LevelTable.Levels.Count:
                     levels.Add(n - 1);
                     i++;
                     break;
                 default:
-                    error.WriteLine($"play-report: unknown or bad argument '{args[i]}'. Usage: play-report [--novice] [--tries N] [--level N]...");
+                    error.WriteLine($"play-report: unknown or bad argument '{args[i]}'. Usage: play-report [--novice] [--tries N] [--seed N] [--level N]...");
                     return Program.ExitBadArguments;
             }
         }
@@ -50,7 +55,7 @@ public static class PlayReport
         output.WriteLine("level    result  tries  catches  revives  seconds  frames  hidden%  inside  way%   power-ups");
         foreach (int level in levels)
         {
-            var r = PlayLevel(level, novice, tries);
+            var r = PlayLevel(level, novice, tries, seed);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{GameplayScene.LevelName(level),-8} {(r.Won ? "won" : "lost"),-7} {r.Tries,5}  {r.Catches,7}  {r.Revives,7}  {r.Seconds,7:F1}  {r.Frames,6}  {r.Hidden * 100f,7:F2}  {r.Inside,6}  {r.Way * 100f,5:F1}  {r.PowerUps,9}"));
             if (r.FirstInside is not null) output.WriteLine($"         camera first inside {r.FirstInside}");

@@ -63,6 +63,7 @@ public sealed class Autopilot : IInputDriver
     private float inZoneFor;
     private int seenTask = -1;
     private bool revivePending;
+    private float declineWait;
     private float taskSeenFor;
 
     private Runtime Runtime => runtime;
@@ -486,15 +487,27 @@ public sealed class Autopilot : IInputDriver
     {
         var panel = hud.pnl_revive;
         if (panel is null || !panel.ActiveInHierarchy) return false;
-        if (pressCooldown > 0f || Revives >= MaxRevives) return true;
+        if (pressCooldown > 0f) return true;
         pressCooldown = 1f;
         buttons.Clear();
         panel.GetComponentsInChildren(buttons);
         bool rich = Store.GetInt(GameConfigration.playerCoins) >= UiManager_gameplay.ReviveCost;
+        // Out of revives it declines, after a look at the offer: a shown again offer counts down no more.
+        bool decline = Revives >= MaxRevives;
+        if (decline && declineWait < 3f)
+        {
+            declineWait += 1f;
+            return true;
+        }
         Button? pick = null;
         foreach (var b in buttons)
         {
             var n = b.gameObject.Name;
+            if (decline)
+            {
+                if (n.Contains("No Thanks", StringComparison.OrdinalIgnoreCase)) pick = b;
+                continue;
+            }
             if (rich && n.Contains("Coin", StringComparison.OrdinalIgnoreCase)) pick = b;
             else if (pick is null && !rich && (n.Contains("Ad", StringComparison.Ordinal) || n.Contains("Video", StringComparison.OrdinalIgnoreCase))) pick = b;
         }
@@ -502,7 +515,7 @@ public sealed class Autopilot : IInputDriver
         {
             Click(pick);
             // A click that brings the baby back counts once: the offer goes as it is taken.
-            revivePending = true;
+            revivePending = !decline;
         }
         return true;
     }

@@ -18,6 +18,17 @@ public static class GameplayScene
     public const string Name = "Gameplay";
     public const float NavAgentRadius = 0.35f;
 
+    // How the father chases on every level (each level sets only his pace). Tuned so that a new player, who
+    // sees him late and steers loosely, wins the first levels without a catch: he has to come close to grab,
+    // gets going slowly and swings wide round corners, so a doorway taken well gains the baby a little.
+    /// <summary>Radius of his grab (his trigger volume round the chest).</summary>
+    public const float FatherReach = 0.5f;
+    /// <summary>Metres per second per second: a standing father takes half a second to get going.</summary>
+    public const float FatherAcceleration = 3f;
+    public const float FatherTurnSpeed = 240f;
+    /// <summary>Share of each level's pace he walks at.</summary>
+    public const float FatherPace = 0.9f;
+
     /// <summary>What the builder wired, read back from the scene's game manager: for the level checks.</summary>
     public sealed class Wiring
     {
@@ -258,12 +269,12 @@ public static class GameplayScene
         var dad = Characters.BuildFather(ctx, "Daddy", null);
         dad.Tag = "Enemy";
         dad.AddComponent<Rigidbody>();
-        dad.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.7f; s.Center = new(0f, 0.8f, 0f); });
+        dad.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = FatherReach; s.Center = new(0f, 0.8f, 0f); });
         var agent = dad.AddComponent<NavMeshAgent>(a =>
         {
             a.Radius = NavAgentRadius;
-            a.AngularSpeed = 360f;
-            a.Acceleration = 10f;
+            a.AngularSpeed = FatherTurnSpeed;
+            a.Acceleration = FatherAcceleration;
             a.StoppingDistance = 0.1f;
         });
         var controller = FatherAnimations();

@@ -215,8 +215,9 @@ public static partial class House
         leaf.Transform.LocalRotation = Yaw(180f);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
-        // The lintel hangs over head height: the player's view leaves the frame out while it hides the baby.
-        SeeThrough.MarkOverhead(go, new(0f, 2.25f, 0f), new(DoorWidth + 0.14f, 0.3f, WallThickness + 0.06f));
+        // The lintel hangs over head height: the player's view draws the frame faint while it hides the baby,
+        // so the doorway still reads as one.
+        SeeThrough.MarkOverhead(go, new(0f, 2.25f, 0f), new(DoorWidth + 0.14f, 0.3f, WallThickness + 0.06f), leaveOut: false);
     }
 
     private static void BuildWalls(SceneContext ctx, Transform t)

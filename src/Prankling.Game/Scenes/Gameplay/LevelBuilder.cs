@@ -31,7 +31,7 @@ public static class LevelBuilder
         // and their landing points where its tasks want them.
         var setUp = new SceneEventList();
         var dad = manager.daddy?.GetComponent<DaddyAiController>();
-        if (dad is not null) setUp.Add(dad, d => d.walkingSpeed = plan.FatherSpeed, "Set the father's pace");
+        if (dad is not null) setUp.Add(dad, d => d.walkingSpeed = plan.FatherSpeed * GameplayScene.FatherPace, "Set the father's pace");
         setUp.Add(lights, l => l.Apply(plan.Light), "Set the light");
         foreach (var task in plan.Tasks)
         {

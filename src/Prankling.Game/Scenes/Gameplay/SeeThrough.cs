@@ -22,6 +22,9 @@ public sealed class SeeThrough : Component
     /// <summary>Layers of the solid things to see through.</summary>
     public int SolidLayers { get; set; }
 
+    /// <summary>What must stay in view; the game manager's baby when unset.</summary>
+    public GameObject? Target { get; set; }
+
     private sealed class Cut
     {
         public required List<MeshRenderer> Renderers { get; init; }
@@ -37,9 +40,14 @@ public sealed class SeeThrough : Component
     /// <summary>Whether the object is cut away now (drawn faint or left out).</summary>
     public bool IsClear(GameObject go) => cuts.ContainsKey(go);
 
-    /// <summary>Marks a thing over head height (a lamp, a lintel) as one to leave out when it hides the view.</summary>
-    public static void MarkOverhead(GameObject go, Vector3 center, Vector3 size)
+    /// <summary>
+    /// Marks a thing over head height with no collider of its own (a lamp, a lintel) as one to cut away when it
+    /// hides the view: left out, or with <paramref name="leaveOut"/> false drawn faint like a wall, so a door
+    /// frame still reads as a doorway.
+    /// </summary>
+    public static void MarkOverhead(GameObject go, Vector3 center, Vector3 size, bool leaveOut = true)
     {
+        if (!leaveOut) go.AddComponent<FaintOverhead>();
         go.AddComponent<BoxCollider>(b =>
         {
             b.Center = center;
@@ -51,22 +59,22 @@ public sealed class SeeThrough : Component
 
     protected override void LateUpdate()
     {
-        var gm = GameManager_Dravo.instance;
-        var baby = gm?.playerChild;
+        var gm = GameManager_Dravo.instance is { } m && m.Runtime == Runtime ? m : null;
+        var baby = Target ?? gm?.playerChild;
         double now = Time.GameTime;
-        if (gm is not null && baby is { ActiveInHierarchy: true })
+        if (baby is { ActiveInHierarchy: true })
         {
             var eye = transform.Position;
             var feet = baby.Transform.Position;
             Clear(eye, feet + new Vector3(0f, 0.9f, 0f), baby, now);
             Clear(eye, feet + new Vector3(0f, 0.4f, 0f), baby, now);
             Clear(eye, feet + new Vector3(0f, 0.05f, 0f), baby, now);
-            if (gm.currentLevelData is { } level && gm.currentLevelActionTriggerIndex >= 0
+            if (gm?.currentLevelData is { } level && gm.currentLevelActionTriggerIndex >= 0
                 && gm.currentLevelActionTriggerIndex < level.ary_actionTriggers.Count
                 && level.ary_actionTriggers[gm.currentLevelActionTriggerIndex] is { ActiveInHierarchy: true } zone
                 && MathX.Flat(zone.Transform.Position - feet).Length() < 9f)
                 Clear(eye, zone.Transform.Position + new Vector3(0f, 0.3f, 0f), baby, now);
-            if (gm.navMeshPath?.lr is { PositionCount: >= 2 } line) ClearAlong(eye, line, baby, now);
+            if (gm?.navMeshPath?.lr is { PositionCount: >= 2 } line) ClearAlong(eye, line, baby, now);
         }
         expired.Clear();
         foreach (var (go, cut) in cuts)
@@ -113,7 +121,8 @@ public sealed class SeeThrough : Component
             if (!Runtime.Physics.Raycast(origin, dir, out var hit, left, mask)) return;
             var go = hit.Collider.gameObject;
             bool overhead = go.Layer == CutawayLayer;
-            if (hit.Collider.AttachedRigidbody is null && go != baby && (overhead || !hit.Collider.IsTrigger)) Cutaway(go, overhead, now);
+            if (hit.Collider.AttachedRigidbody is null && go != baby && (overhead || !hit.Collider.IsTrigger))
+                Cutaway(go, overhead && go.GetComponent<FaintOverhead>() is null, now);
             origin = hit.Point + dir * 0.01f;
             left -= hit.Distance + 0.01f;
         }
@@ -161,4 +170,9 @@ public sealed class SeeThrough : Component
             else r.SharedMaterial = cut.Originals[i];
         }
     }
+}
+
+/// <summary>Marks an overhead thing that <see cref="SeeThrough"/> draws faint rather than leaves out.</summary>
+public sealed class FaintOverhead : Component
+{
 }
