@@ -66,9 +66,9 @@ public static partial class House
         foreach (var (x, z, r) in new[] { (-13.5f, -5f, 0.9f), (-15.2f, -1.2f, 0.5f) })
             Part(ctx, t, "Oil Stain", PrimitiveShape.Cylinder, C("#5C5C5C"), new(x, -0.03f, z), new(r, 0.005f, r * 0.7f), lit: false);
 
-        // Two strip lights under the roof: cool and bright.
-        Lamp(ctx, t, "Strip Light", new(-14.8f, 2.3f, -2f), C("#E8F4FF"), 2.4f, strip: true);
-        Lamp(ctx, t, "Strip Light", new(-11.8f, 2.3f, -2f), C("#E8F4FF"), 2.4f, strip: true);
+        // Two strip lights under the roof, cool and bright, on at any hour: the garage has no window.
+        Lamp(ctx, t, "Strip Light", new(-14.8f, 2.3f, -2f), C("#E8F4FF"), 2.4f, strip: true, allDay: true);
+        Lamp(ctx, t, "Strip Light", new(-11.8f, 2.3f, -2f), C("#E8F4FF"), 2.4f, strip: true, allDay: true);
     }
 
     private static void BuildGarden(SceneContext ctx, Transform t)
@@ -164,9 +164,9 @@ public static partial class House
         Solid(sacks, new(0f, 0.3f, 0f), new(0.6f, 0.6f, 0.45f));
         Part(ctx, t, "Watering Can", PrimitiveShape.Cylinder, C("#52B788"), new(9f, 0.15f, 12.2f), new(0.25f, 0.3f, 0.25f));
 
-        // One bare bulb on a flex.
+        // One bare bulb on a flex, left on all day.
         Part(ctx, t, "Flex", PrimitiveShape.Cylinder, C("#222222"), new(10f, 2.3f, 13.9f), new(0.02f, 0.3f, 0.02f));
-        Lamp(ctx, t, "Shed Bulb", new(10f, 2.1f, 13.9f), C("#FFD89A"), 2.2f);
+        Lamp(ctx, t, "Shed Bulb", new(10f, 2.1f, 13.9f), C("#FFD89A"), 2.2f, allDay: true);
     }
 
     /// <summary>A lamp in every room of the house, lit in the evening.</summary>
@@ -185,16 +185,17 @@ public static partial class House
     }
 
     /// <summary>
-    /// A lamp: its fitting always there; after dark a glow in it and a pool of its light on the floor, held by
-    /// the evening's holder so a level switches them all together.
+    /// A lamp: its fitting always there; after dark (or <paramref name="allDay"/>) a glow in it and a pool of
+    /// its light on the floor, the evening's held by the evening's holder so a level switches them together.
     /// </summary>
-    private static void Lamp(SceneContext ctx, Transform parent, string name, Vector3 at, Color light, float pool, bool strip = false)
+    private static void Lamp(SceneContext ctx, Transform parent, string name, Vector3 at, Color light, float pool, bool strip = false, bool allDay = false)
     {
         var fitting = Furniture(ctx, parent, name, at);
         Part(ctx, fitting.Transform, "Shade", strip ? PrimitiveShape.Box : PrimitiveShape.Sphere, C("#F1F1F1"), Vector3.Zero,
             strip ? new(1.4f, 0.08f, 0.18f) : new(0.32f, 0.24f, 0.32f));
-        if (Lamps is null) return;
-        var lit = ctx.Create(name + " Glow", Lamps);
+        var holder = allDay ? parent : Lamps;
+        if (holder is null) return;
+        var lit = ctx.Create(name + " Glow", holder);
         lit.Transform.Position = at;
         Part(ctx, lit.Transform, "Glow", strip ? PrimitiveShape.Box : PrimitiveShape.Sphere, light, new(0f, -0.02f, 0f),
             strip ? new(1.42f, 0.07f, 0.2f) : new(0.34f, 0.25f, 0.34f), isStatic: false, lit: false, emission: 1f);
