@@ -29,7 +29,7 @@ public static class LevelTable
     public static readonly LevelPlan[] Levels =
     {
         // 1: from the nursery to the bathroom; a slow father gives chase as soon as he hears the flush.
-        new(new(-9.2f, -4.8f, 45f), new(7.5f, -3.6f, 0f), 1.1f,
+        new(new(-9.2f, -4.8f, 45f), new(0.5f, 2.6f, 180f), 1.1f,
             new[] { Prank.Phone, Prank.Towel },
             new[] { V(4.6f, 7.4f), V(9.3f, 2.2f) },
             Shoes: V(-2f, 0f)),
