@@ -25,7 +25,7 @@ public class SeeThroughTests
             {
                 var go = ctx.Create(name);
                 go.Transform.Position = new Vector3(0f, 3f, z);
-                SeeThrough.MarkOverhead(go, Vector3.Zero, new Vector3(1f, 0.6f, 0.3f), leaveOut);
+                SeeThrough.Mark(go, Vector3.Zero, new Vector3(1f, 0.6f, 0.3f), leaveOut);
                 return ctx.Create("Part", go.Transform).AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material("wood", Color.FromHex("#C98A55")));
             }
             lamp = Overhead("Lamp", -4.5f, leaveOut: true);

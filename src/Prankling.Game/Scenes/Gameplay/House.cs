@@ -215,9 +215,9 @@ public static partial class House
         leaf.Transform.LocalRotation = Yaw(180f);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
-        // The lintel hangs over head height: the player's view draws the frame faint while it hides the baby,
-        // so the doorway still reads as one.
-        SeeThrough.MarkOverhead(go, new(0f, 2.25f, 0f), new(DoorWidth + 0.14f, 0.3f, WallThickness + 0.06f), leaveOut: false);
+        // The frame has no collider (the baby walks through it): the player's view draws it faint while its
+        // posts or lintel hide the baby, so the doorway still reads as one.
+        SeeThrough.Mark(go, new(0f, 1.2f, 0f), new(DoorWidth + 0.22f, 2.4f, WallThickness + 0.06f), leaveOut: false);
     }
 
     private static void BuildWalls(SceneContext ctx, Transform t)
@@ -381,7 +381,7 @@ public static partial class House
         // It hangs over head height: the player's view leaves it out while it hides the baby or the way. The
         // mark stays still while the rotor under it turns, so the physics grid is not rebuilt every step.
         var fan = Furniture(ctx, t, "Ceiling Fan", new(-6.2f, 2.25f, 4.9f));
-        SeeThrough.MarkOverhead(fan, Vector3.Zero, new(1.9f, 0.3f, 1.9f));
+        SeeThrough.Mark(fan, Vector3.Zero, new(1.9f, 0.3f, 1.9f));
         var rotor = ctx.Create("Rotor", fan.Transform);
         Part(ctx, rotor.Transform, "Hub", PrimitiveShape.Cylinder, C("#FFFFFF"), Vector3.Zero, new(0.22f, 0.12f, 0.22f), isStatic: false);
         for (int i = 0; i < 4; i++)

@@ -6,13 +6,13 @@ namespace Prankling.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Cuts away what stands between the player camera and the baby or the way on: walls and furniture that the
-/// sight lines meet are drawn faint, and things marked as hanging from the ceiling (the fan, the door lintels) are
-/// left out while they are in the way. A thing comes back a moment after it is out of the way. It sits on the
+/// sight lines meet are drawn faint, and things without a collider marked with <see cref="Mark"/> are left out (the
+/// ceiling fan) or drawn faint (the door frames) while they are in the way. A thing comes back a moment after it is out of the way. It sits on the
 /// camera, after its <see cref="FollowCamera"/>, so it looks from where the camera stands this frame.
 /// </summary>
 public sealed class SeeThrough : Component
 {
-    /// <summary>Layer of the trigger boxes that mark things over head height with no collider of their own.</summary>
+    /// <summary>Layer of the trigger boxes that mark things with no collider of their own (see <see cref="Mark"/>).</summary>
     public const int CutawayLayer = 11;
     /// <summary>Alpha of a wall or a piece of furniture seen through.</summary>
     public const float FadedAlpha = 0.22f;
@@ -41,13 +41,13 @@ public sealed class SeeThrough : Component
     public bool IsClear(GameObject go) => cuts.ContainsKey(go);
 
     /// <summary>
-    /// Marks a thing over head height with no collider of its own (a lamp, a lintel) as one to cut away when it
-    /// hides the view: left out, or with <paramref name="leaveOut"/> false drawn faint like a wall, so a door
-    /// frame still reads as a doorway.
+    /// Marks a thing with no collider of its own that may stand in the view (a ceiling fan, a door frame) as one
+    /// to cut away when it hides it: left out, or with <paramref name="leaveOut"/> false drawn faint like a wall,
+    /// so a door frame still reads as a doorway.
     /// </summary>
-    public static void MarkOverhead(GameObject go, Vector3 center, Vector3 size, bool leaveOut = true)
+    public static void Mark(GameObject go, Vector3 center, Vector3 size, bool leaveOut = true)
     {
-        if (!leaveOut) go.AddComponent<FaintOverhead>();
+        if (!leaveOut) go.AddComponent<DrawnFaint>();
         go.AddComponent<BoxCollider>(b =>
         {
             b.Center = center;
@@ -120,9 +120,9 @@ public sealed class SeeThrough : Component
         {
             if (!Runtime.Physics.Raycast(origin, dir, out var hit, left, mask)) return;
             var go = hit.Collider.gameObject;
-            bool overhead = go.Layer == CutawayLayer;
-            if (hit.Collider.AttachedRigidbody is null && go != baby && (overhead || !hit.Collider.IsTrigger))
-                Cutaway(go, overhead && go.GetComponent<FaintOverhead>() is null, now);
+            bool marked = go.Layer == CutawayLayer;
+            if (hit.Collider.AttachedRigidbody is null && go != baby && (marked || !hit.Collider.IsTrigger))
+                Cutaway(go, marked && go.GetComponent<DrawnFaint>() is null, now);
             origin = hit.Point + dir * 0.01f;
             left -= hit.Distance + 0.01f;
         }
@@ -172,7 +172,7 @@ public sealed class SeeThrough : Component
     }
 }
 
-/// <summary>Marks an overhead thing that <see cref="SeeThrough"/> draws faint rather than leaves out.</summary>
-public sealed class FaintOverhead : Component
+/// <summary>Marks a thing that <see cref="SeeThrough"/> draws faint rather than leaves out.</summary>
+public sealed class DrawnFaint : Component
 {
 }
