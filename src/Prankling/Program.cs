@@ -304,7 +304,7 @@ public static class Program
         {
             store.Flush();
             store.Backup();
-            AnalyticsService.Of(runtime).Dispose();
+            AnalyticsService.For(runtime).Dispose();
             log.Info("Prankling closed.");
         }
     }
@@ -384,7 +384,7 @@ public static class Program
         }
         store.Flush();
         store.Backup();
-        AnalyticsService.Of(runtime).Dispose();
+        AnalyticsService.For(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
         return 0;
@@ -439,7 +439,7 @@ public static class Program
     /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
     private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
     {
-        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        var analytics = AnalyticsService.Create(runtime, s.DataDir, TimeProvider.System, s.AnalyticsCheck);
         AnalyticsService.Install(runtime, analytics);
         analytics.Messaging.Inbox?.StartWatching();
     }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Audio;
 using Prankling.Game.Platform.Appearance;
 using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;

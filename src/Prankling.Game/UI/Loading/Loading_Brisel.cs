@@ -2,7 +2,6 @@ using System.Globalization;
 using Prankling.Engine;
 using Prankling.Game.Ads;
 using Prankling.Game.Core;
-using Prankling.Game.UI.Gameplay;
 
 namespace Prankling.Game.UI.Loading;
 
