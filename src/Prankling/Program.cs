@@ -45,7 +45,7 @@ public static class Program
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the autopilot plays the level in the gameplay scene (a demo)." };
         var level = new Option<int?>("--level") { Description = "Play this level (its number as the game shows it, 1 for the first); stored as the selected level.", HelpName = "N", CustomParser = WholeNumber };
-        var levelFile = new Option<string>("--level-file") { Description = "Play the level in this file (see 'levels check FILE'); the stored progress is left as it is.", HelpName = "FILE" };
+        var levelFile = new Option<string>("--level-file") { Description = "Play the level in this file (checked as by 'levels check FILE') instead of the stored selection; use a --data-dir of its own, as finishing it writes progress like any level.", HelpName = "FILE" };
         var ads = new Option<AdNetworkSettings>("--ads")
         {
             Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
