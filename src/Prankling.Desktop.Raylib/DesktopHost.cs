@@ -99,7 +99,11 @@ public sealed class DesktopHost : IDisposable
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
+        presses = X11ButtonPresses.TryOpen();
+        input.Presses = presses;
     }
+
+    private X11ButtonPresses? presses;
 
     /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
     public int Run(Runtime rt)
@@ -349,6 +353,7 @@ public sealed class DesktopHost : IDisposable
             Ui?.Dispose();
             Renderer?.Dispose();
             Raylib.CloseWindow();
+            presses?.Dispose();
         }
     }
 }

@@ -55,6 +55,10 @@ public static class Theme
         public static readonly Color SandDeep = Color.FromHex("#E0C9AE");
         public static readonly Color Glass = Color.FromHex("#FFFFFFB0");
         public static readonly Color White = Color.White;
+        /// <summary>The power-up icons: the magnet's red and steel tips, the running shoe's pink.</summary>
+        public static readonly Color MagnetRed = Color.FromHex("#E63946");
+        public static readonly Color MagnetSteel = Color.FromHex("#DDE3EA");
+        public static readonly Color ShoePink = Color.FromHex("#FF006E");
         /// <summary>A deeper dim, behind a popup over a busy 3D view.</summary>
         public static readonly Color BackdropDeep = Color.FromHex("#1E3A5C88");
         /// <summary>The soft highlight across the top of a chunky button.</summary>
@@ -81,6 +85,20 @@ public static class Theme
         public static readonly Color Night = Color.FromHex("#1A1429");
         /// <summary>Bright faces to tell a row of things apart (levels), in order.</summary>
         public static readonly IReadOnlyList<Color> Brights = new[] { Orange, Mint, Sky, Berry, Coral };
+    }
+
+    /// <summary>The colours of the kit's drawn pictures (faces, the cloud, the toy car).</summary>
+    public static class Art
+    {
+        public static readonly Color Skin = Color.FromHex("#FFD5B8");
+        public static readonly Color Hair = Color.FromHex("#C98B52");
+        public static readonly Color Eye = Color.FromHex("#3B2F2F");
+        public static readonly Color Cheek = Color.FromHex("#FFB3A7");
+        public static readonly Color Shadow = Color.FromHex("#00000022");
+        public static readonly Color Cloud = Color.FromHex("#C9D6E3");
+        public static readonly Color Window = Color.FromHex("#DDF3FF");
+        public static readonly Color Lamp = Color.FromHex("#FFE27A");
+        public static readonly Color Tyre = Color.FromHex("#46506A");
     }
 
     /// <summary>Corner radii in canvas units; <see cref="Pill"/> rounds the shorter side fully.</summary>
