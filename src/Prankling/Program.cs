@@ -367,10 +367,15 @@ public static class Program
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
-    /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
+    /// <summary>
+    /// analytics.db and the message inbox live in the data folder beside store.db. Neither the file nor an
+    /// identifier is made before the player has agreed on the consent card.
+    /// </summary>
     private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
     {
-        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        var store = runtime.Store;
+        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck,
+            consent: () => store.GetInt(Game.Shell.ToolKit_Privacy_Policy.AcceptedKey) == 1);
         AnalyticsService.Install(runtime, analytics);
         analytics.Messaging.Inbox?.StartWatching();
     }

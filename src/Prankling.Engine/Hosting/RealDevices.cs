@@ -122,11 +122,14 @@ public sealed class DesktopSystemInfo : ISystemInfo
         IsEditor = isEditor;
         DataFolder = dataDir;
         SystemMemorySizeMb = ReadMemoryMb(memInfoPath);
-        DeviceUniqueIdentifier = LoadOrCreateDeviceId(log, Path.Combine(dataDir, DeviceIdFileName));
+        // Made on first use, not at start: a player who has not agreed to collection gets no identifier.
+        deviceId = new Lazy<string>(() => LoadOrCreateDeviceId(log, Path.Combine(dataDir, DeviceIdFileName)));
     }
 
+    private readonly Lazy<string> deviceId;
+
     public int SystemMemorySizeMb { get; }
-    public string DeviceUniqueIdentifier { get; }
+    public string DeviceUniqueIdentifier => deviceId.Value;
     public bool IsEditor { get; }
     public string DataFolder { get; }
 

@@ -17,10 +17,12 @@ public sealed class DeviceIdTests : IDisposable
     private string CreateId() => RealDevices.Create(log, folder.Path).System.DeviceUniqueIdentifier;
 
     [Fact]
-    public void TheIdIsMadeOnceKeptInTheDataFolderAndReadBack()
+    public void TheIdIsMadeOnceOnFirstUseKeptInTheDataFolderAndReadBack()
     {
+        var devices = RealDevices.Create(log, folder.Path);
+        // Opening the devices makes no identifier: only asking for it does.
         Assert.False(File.Exists(IdFile));
-        string first = CreateId();
+        string first = devices.System.DeviceUniqueIdentifier;
         string second = CreateId();
         Assert.Equal(first, second);
         Assert.True(Guid.TryParseExact(first, "N", out _));

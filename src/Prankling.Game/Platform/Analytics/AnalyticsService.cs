@@ -17,14 +17,17 @@ public sealed class AnalyticsService : IDisposable
     private const string UserIdKey = "user_id";
     private const int KeptInMemory = 10_000;
 
-    private readonly AnalyticsDatabase? database;
+    private readonly string? dataDir;
+    private readonly Func<bool>? consent;
+    private AnalyticsDatabase? database;
+    private bool opened;
     private readonly Dictionary<string, string> memorySettings = new(StringComparer.Ordinal);
     private readonly List<RecordedEvent> recorded = new();
     private readonly Action<Action> post;
     private readonly TimeProvider time;
     private readonly EngineLog log;
     private IReadOnlyDictionary<string, string> userProperties = new Dictionary<string, string>(StringComparer.Ordinal);
-    private string instanceId;
+    private string instanceId = "";
     private long session;
     private DateTimeOffset? lastEventTime;
 
@@ -38,9 +41,23 @@ public sealed class AnalyticsService : IDisposable
             MainLoop = new MainLoopQueue();
             post = MainLoop.Post;
         }
-        if (options.DataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
+        dataDir = options.DataDir;
+        consent = options.Consent;
         DependencyCheckAnswer = options.DependencyCheckAnswer;
+        Consented();
+        Messaging = new PushMessagingService(this, options.DataDir, log);
+    }
 
+    /// <summary>
+    /// Whether the player has agreed to collection. Until then no file is made, no identifier is made and
+    /// every event is dropped; the first call after the answer opens analytics.db and makes the ids.
+    /// </summary>
+    public bool Consented()
+    {
+        if (opened) return true;
+        if (consent is not null && !consent()) return false;
+        opened = true;
+        if (dataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
         instanceId = GetSetting(InstanceIdKey) ?? "";
         if (instanceId.Length == 0)
         {
@@ -53,15 +70,16 @@ public sealed class AnalyticsService : IDisposable
             session = last.Session;
             lastEventTime = last.Time;
         }
-        Messaging = new PushMessagingService(this, options.DataDir, log);
+        return true;
     }
 
     /// <summary>The service of this runtime; made on first use, without a file, unless one was installed.</summary>
     public static AnalyticsService Of(Runtime runtime) => services.GetValue(runtime, r => For(r));
 
     /// <summary>A service whose answers arrive through the runtime's main-loop dispatcher.</summary>
-    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
-        new(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
+    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available,
+        Func<bool>? consent = null) =>
+        new(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer, Consent = consent });
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
     public static void Install(Runtime runtime, AnalyticsService service) => services.AddOrUpdate(runtime, service);
@@ -111,6 +129,7 @@ public sealed class AnalyticsService : IDisposable
 
     public void SetUserId(string? id)
     {
+        if (!Consented()) return;
         UserId = id;
         SetSetting(UserIdKey, id);
     }
@@ -132,6 +151,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>Forgets this device's recorded events, user id and user properties.</summary>
     public void ResetAnalyticsData()
     {
+        if (!Consented()) return;
         database?.Forget(instanceId);
         recorded.RemoveAll(e => e.InstanceId == instanceId);
         SetUserId(null);
@@ -140,7 +160,7 @@ public sealed class AnalyticsService : IDisposable
         lastEventTime = null;
     }
 
-    public Task<string> GetAnalyticsInstanceIdAsync() => InstanceIdOutcome.ToTask(instanceId);
+    public Task<string> GetAnalyticsInstanceIdAsync() => Consented() ? InstanceIdOutcome.ToTask(instanceId) : Task.FromException<string>(new InvalidOperationException("Collection has not been agreed to."));
 
     /// <summary>Runs <paramref name="then"/> on the main loop once the task has ended (never inside this call).</summary>
     public void ContinueOnMainThread(Task task, Action<Task> then) =>
@@ -154,7 +174,7 @@ public sealed class AnalyticsService : IDisposable
     private void Record(string name, AnalyticsParameter[] parameters)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!CollectionEnabled) return;
+        if (!CollectionEnabled || !Consented()) return;
         var now = time.GetUtcNow();
         if (lastEventTime is not { } last || now - last > SessionTimeout) session++;
         lastEventTime = now;
@@ -190,4 +210,6 @@ public sealed class AnalyticsServiceOptions
     public Action<Action>? Post { get; init; }
     public TimeProvider? Time { get; init; }
     public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
+    /// <summary>Whether the player has agreed to collection; none counts as agreed (tests, tools).</summary>
+    public Func<bool>? Consent { get; init; }
 }
