@@ -266,6 +266,7 @@ public static class Program
         {
             store.Flush();
             AnalyticsService.Of(runtime).Dispose();
+            if (AdNetworks.House(runtime) is { } house) log.Info(house.Summary());
             log.Info("Prankling closed.");
         }
     }
@@ -316,6 +317,7 @@ public static class Program
         }
         store.Flush();
         AnalyticsService.Of(runtime).Dispose();
+        if (AdNetworks.House(runtime) is { } house) log.Info(house.Summary());
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
         return 0;
