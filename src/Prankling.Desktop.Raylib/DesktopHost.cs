@@ -88,11 +88,16 @@ public sealed class DesktopHost : IDisposable
         windowed = state with { Fullscreen = false };
 
         Raylib.SetTraceLogLevel(NativeSupport.LibraryLogLevel);
-        // No multisampled window: with a software rasteriser its samples cost more than the whole scene.
-        // Anti-aliasing is the renderer's edge filter instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampled where the driver offers it, so the edges of what is drawn straight to the window are
+        // smooth at every quality; a software rasteriser pays for each sample on the CPU, so there it is
+        // turned off again and the renderer's edge filter smooths the highest level instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(state.Width, state.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+        string renderer = Gl.RendererName();
+        Multisampled = !Gl.IsSoftware(renderer);
+        if (!Multisampled) Gl.DisableMultisampling();
+        log.Info($"Window multisampling {(Multisampled ? "on" : "off")} ({(renderer.Length > 0 ? renderer : "unknown driver")}).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 240);
@@ -100,6 +105,9 @@ public sealed class DesktopHost : IDisposable
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
     }
+
+    /// <summary>Whether the window draws with multisampling (not on a software driver).</summary>
+    public bool Multisampled { get; private set; }
 
     /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
     public int Run(Runtime rt)

@@ -123,4 +123,34 @@ public static class Gl
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     public static extern void Clear(uint mask);
+
+    private const uint Renderer = 0x1F01;
+    private const uint Multisample = 0x809D;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GetString(uint name);
+
+    [DllImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static extern void Disable(uint cap);
+
+    /// <summary>The driver's name for itself, such as "llvmpipe (LLVM 15.0.6, 256 bits)".</summary>
+    public static string RendererName()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try { return Marshal.PtrToStringAnsi(GetString(Renderer)) ?? ""; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
+
+    /// <summary>Mesa's software drivers: every sample is paid for on the CPU.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Turns the window's multisampling off for what is drawn from now on.</summary>
+    public static void DisableMultisampling()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { Disable(Multisample); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
 }

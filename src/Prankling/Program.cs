@@ -331,7 +331,8 @@ public static class Program
             Network = s.Network,
             RandomSeed = s.Seed,
         });
-        if (s.Quality is { } q) devices.Quality.SetQualityLevel(q);
+        // Given on the command line, the level holds for this run: neither the optimiser nor the menu's stored pick replaces it.
+        if (s.Quality is { } q && devices.Quality is QualitySettings quality) quality.Pin(q);
         return devices;
     }
 

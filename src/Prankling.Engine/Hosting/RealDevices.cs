@@ -88,8 +88,19 @@ public sealed class QualitySettings : IQualitySettings
     public QualityPreset Active { get; private set; }
     public event Action<int>? Changed;
 
+    /// <summary>A level given for the whole run (the command line's): later requests leave it in force.</summary>
+    public int? Pinned { get; private set; }
+
+    public void Pin(int index)
+    {
+        Pinned = null;
+        SetQualityLevel(index);
+        Pinned = Level;
+    }
+
     public void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
+        if (Pinned is not null) return;
         if (index < 0 || index >= Presets.Count) return;
         var preset = Presets[index];
         Level = index;

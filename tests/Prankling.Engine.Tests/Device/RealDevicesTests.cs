@@ -176,6 +176,17 @@ public class QualitySettingsTests
         q.SetQualityLevel(3);
         Assert.Equal(QualitySettings.Presets[3], q.Active);
     }
+
+    [Fact]
+    public void APinnedLevelHoldsAgainstLaterRequests()
+    {
+        var q = new QualitySettings(initialLevel: 0);
+        q.Pin(1);
+        q.SetQualityLevel(3);
+        q.SetQualityLevel(0, applyExpensiveChanges: false);
+        Assert.Equal(1, q.Level);
+        Assert.Equal(QualitySettings.Presets[1], q.Active);
+    }
 }
 
 public class SystemFactsTests

@@ -210,7 +210,7 @@ public static class LevelBuilder
     private static void CutSceneCaption(SceneContext ctx, Transform parent, string title, string line)
     {
         var canvasGo = ctx.Create("Caption", parent);
-        canvasGo.AddComponent<Canvas>(c => { c.ReferenceResolution = new(1280, 720); c.MatchWidthOrHeight = 0.5f; c.SortOrder = 5; });
+        canvasGo.AddComponent<Canvas>(c => { c.ReferenceResolution = new(1280, 720); c.ScaleMode = CanvasScaleMode.Expand; c.SortOrder = 5; });
         var band = ctx.Create("Band", canvasGo.Transform);
         band.AddComponent<UiRect>().Place(new(0.5f, 1f), new(720, 150), new(0, -40), new(0.5f, 1f));
         band.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E8"); p.CornerRadius = 36f; });
