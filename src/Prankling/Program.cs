@@ -350,7 +350,7 @@ public static class Program
         BuildOrder.AddTo(runtime.Scenes);
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
-        if (s.Autoplay) runtime.AddInputDriver(new Game.Scenes.Gameplay.Autopilot(runtime) { PlaysOn = true });
+        if (s.Autoplay) runtime.AddInputDriver(new Game.Gameplay.Autopilot(runtime) { PlaysOn = true });
         if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
         InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);

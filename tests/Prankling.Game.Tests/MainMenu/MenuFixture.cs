@@ -6,6 +6,7 @@ using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Platform.DailyReward;
 using Prankling.Game.Scenes;
+using Prankling.Game.UI.DailyReward;
 using Prankling.Game.UI.MainMenu;
 using MainMenuScene = Prankling.Game.Scenes.MainMenu.MainMenuScene;
 

@@ -93,7 +93,7 @@ public class AdPacingTests(ITestOutputHelper output)
         host.Step(2);
         var menu = UiManager_MainMenu.instance!;
         host.StepSeconds(1.5f);
-        if (menu.dailyReward_Main?.GetComponent<Platform.DailyReward.DailyRewardPanel>() is { } daily) daily.Close();
+        if (menu.dailyReward_Main?.GetComponent<Prankling.Game.UI.DailyReward.DailyRewardPanel>() is { } daily) daily.Close();
         host.Click(menu.btn_freeCoins!);
         host.StepSeconds(1f);
         host.Click(menu.btn_play!);

@@ -7,6 +7,7 @@ using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Platform.DailyReward;
 using Prankling.Game.Scenes;
 using Prankling.Game.Scenes.Gameplay;
+using Prankling.Game.UI.DailyReward;
 using Prankling.Game.UI.Gameplay;
 using Prankling.Game.UI.MainMenu;
 

@@ -54,7 +54,7 @@ public static class GameplayScene
 
         var props = BuildProps(ctx, handler);
         var hud = UI.Gameplay.GameplayHud.Build(ctx, manager, dadView);
-        var clock = LevelClock.Build(ctx, hud.Hud.ui_overAll!.Transform);
+        var clock = LevelClock.Build(hud.Hud.ui_overAll!.Transform);
 
         manager.daddy = father;
         var container = ctx.Create("Levels");
@@ -122,7 +122,7 @@ public static class GameplayScene
         BabyHairs.Clear();
         BabyHairs.AddRange(model.Hairs);
         baby.AddComponent<CapsuleCollider>(c => { c.Center = new(0f, 0.5f, 0f); c.Radius = 0.28f; c.Height = 1.0f; });
-        baby.AddComponent<Animator>(a => a.Controller = ProceduralClips.CharacterController());
+        baby.AddComponent<Animator>(a => a.Controller = CharacterClips.CharacterController());
 
         var camGo = ctx.Create("Player Camera", rig.Transform);
         camGo.Tag = Camera.MainCameraTag;
@@ -162,8 +162,8 @@ public static class GameplayScene
         var bootFx = ctx.Create("Boots Effect", effects.Transform);
         Part(ctx, bootFx.Transform, "Speed Ring", PrimitiveShape.Torus, Color.FromHex("#4CC9F080"), new(0f, 0.05f, 0f), new(1.2f, 0.3f, 1.2f), isStatic: false, lit: false);
         bootFx.SetActive(false);
-        var left = Part(ctx, baby.Transform.Find(ProceduralClips.LegL)!, "Left Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
-        var right = Part(ctx, baby.Transform.Find(ProceduralClips.LegR)!, "Right Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
+        var left = Part(ctx, baby.Transform.Find(CharacterClips.LegL)!, "Left Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
+        var right = Part(ctx, baby.Transform.Find(CharacterClips.LegR)!, "Right Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
         left.SetActive(false);
         right.SetActive(false);
         var coinFx = ctx.Create("Coin Effect", effects.Transform).AddComponent<ParticleBurst>();
@@ -287,10 +287,10 @@ public static class GameplayScene
     public static AnimatorController FatherAnimations()
     {
         var c = new AnimatorController("Father");
-        c.AddState("Idle", ProceduralClips.Idle());
-        c.AddState("Walk", ProceduralClips.Walk());
-        c.AddState("PickUp", ProceduralClips.PickUp().AddEvent(0.8f, "OnPickBaby"));
-        c.AddState("Cry", ProceduralClips.Cry());
+        c.AddState("Idle", CharacterClips.Idle());
+        c.AddState("Walk", CharacterClips.Walk());
+        c.AddState("PickUp", CharacterClips.PickUp().AddEvent(0.8f, "OnPickBaby"));
+        c.AddState("Cry", CharacterClips.Cry());
         c.AddAnyStateTransition("Walk").OnTrigger("Walk");
         c.AddAnyStateTransition("PickUp").OnTrigger("pick");
         c.AddAnyStateTransition("Cry").OnTrigger("Cry");

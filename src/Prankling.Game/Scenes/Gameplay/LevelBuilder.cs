@@ -2,6 +2,7 @@ using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
 using Prankling.Game.Gameplay;
+using Prankling.Game.UI.Gameplay;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
 
 namespace Prankling.Game.Scenes.Gameplay;
@@ -174,7 +175,7 @@ public static class LevelBuilder
             s.LookAt = goal;
             s.Duration = 4f;
         });
-        CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(plan.Tasks[0]) + "   (S skips)");
+        CutSceneCaption.Build(go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(plan.Tasks[0]) + "   (S skips)");
         go.SetActive(false);
         return go;
     }
@@ -202,24 +203,9 @@ public static class LevelBuilder
             s.Duration = 2.5f;
         });
         shot.Ended.Add(manager, m => m.OnMiddleCutSceneDisable());
-        CutSceneCaption(ctx, go.Transform, "Uh-oh!", "Dad heard that. Run!   (S skips)");
+        CutSceneCaption.Build(go.Transform, "Uh-oh!", "Dad heard that. Run!   (S skips)");
         go.SetActive(false);
         return go;
-    }
-
-    private static void CutSceneCaption(SceneContext ctx, Transform parent, string title, string line)
-    {
-        var canvasGo = ctx.Create("Caption", parent);
-        canvasGo.AddComponent<Canvas>(c => { c.ReferenceResolution = new(1280, 720); c.ScaleMode = CanvasScaleMode.Expand; c.SortOrder = 5; });
-        var band = ctx.Create("Band", canvasGo.Transform);
-        band.AddComponent<UiRect>().Place(new(0.5f, 1f), new(720, 150), new(0, -40), new(0.5f, 1f));
-        band.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E8"); p.CornerRadius = 36f; });
-        var t = ctx.Create("Title", band.Transform);
-        t.AddComponent<UiRect>().Place(new(0.5f, 1f), new(680, 70), new(0, -14), new(0.5f, 1f));
-        t.AddComponent<Text>(x => { x.Value = title; x.FontSize = 52; x.Bold = true; x.Color = Color.FromHex("#E0706A"); });
-        var l = ctx.Create("Line", band.Transform);
-        l.AddComponent<UiRect>().Place(new(0.5f, 0f), new(680, 50), new(0, 16), new(0.5f, 0f));
-        l.AddComponent<Text>(x => { x.Value = line; x.FontSize = 26; x.Color = Color.FromHex("#6B5B53"); });
     }
 
     /// <summary>A point on the walkable way from the first task to the second, a third of the way along.</summary>

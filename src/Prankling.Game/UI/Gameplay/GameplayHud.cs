@@ -15,7 +15,6 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public static class GameplayHud
 {
-    public const int SortOrder = 10;
     public const float BonusSweepSeconds = 2f;
     public const float BonusScaleWidth = 480f;
     public static readonly int[] BonusZones = { 300, 450, 600, 750 };
@@ -28,7 +27,6 @@ public static class GameplayHud
         return (b.Main, b.HairColor);
     }
 
-    private static readonly Color CoinGold = Color.FromHex("#FFC53D");
 
     /// <summary>What the level's scene wires to other components: the HUD, the interstitial's waiting panel and the loading screen.</summary>
     public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
@@ -47,7 +45,7 @@ public static class GameplayHud
     {
         loading ??= LoadingScreen.Build(ctx.Runtime);
         int characters = characterCount ?? Scenes.Gameplay.Characters.Babies.Length;
-        var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", SortOrder);
+        var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", Layers.Hud);
         var root = canvas.transform;
         var hud = new HudParts { Game = manager };
 
@@ -250,7 +248,7 @@ public static class GameplayHud
         var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), new Vector2(-166, 0)),
             Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         Ui.Label(card.transform, "Title", "Level Failed", Placement.Top(new Vector2(460, 60), 24f), Theme.Texts.Display);
-        var face = LoadingScreen.BabyFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
+        var face = Art.RoundFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
         face.GameObject.Name = "Sad Baby";
         Ui.Label(card.transform, "Note", "Dad got you this time. Sneak better!", Placement.Top(new Vector2(460, 34), 240f), Theme.Texts.Body with { Size = 21f });
         Ui.Button(card.transform, "Restart", "Try again", Placement.Bottom(new Vector2(400, 62), 112f), Theme.Buttons.Go, () => hud.Call(m => m.OnRestart()));
@@ -363,7 +361,7 @@ public static class GameplayHud
 
         var portraitArea = Ui.Group(c, "Portraits", Placement.Top(new Vector2(170, 170), 72f));
         var particles = Ui.Group(c, "Particles", Placement.Top(new Vector2(230, 230), 42f)).GameObject;
-        var confetti = new[] { Theme.Palette.Coral, Theme.Palette.Orange, Theme.Palette.Mint, Theme.Palette.Sky, Theme.Palette.Berry, CoinGold };
+        var confetti = new[] { Theme.Palette.Coral, Theme.Palette.Orange, Theme.Palette.Mint, Theme.Palette.Sky, Theme.Palette.Berry, Theme.Palette.CoinFace };
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
@@ -383,7 +381,7 @@ public static class GameplayHud
             var fill = Ui.Image(portrait.transform, "Fill", Placement.Fill(), outfit, radius: Theme.Radius.Large);
             fill.FillMethod = FillMethod.Vertical;
             fill.FillAmount = 0f;
-            LoadingScreen.BabyFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), hair);
+            Art.RoundFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), hair);
             portrait.gameObject.SetActive(false);
             characters[i] = portrait.gameObject;
         }
@@ -432,9 +430,5 @@ public static class GameplayHud
         return panel.transform;
     }
 
-    private static void Coin(Transform parent, Placement place)
-    {
-        var coin = Ui.Panel(parent, "Coin", place, new PanelStyle(CoinGold, Theme.Radius.Pill));
-        Ui.Panel(coin.transform, "Shine", Placement.Fill(place.Size.X * 0.2f), new PanelStyle(Color.FromHex("#FFE08A"), Theme.Radius.Pill));
-    }
+    private static void Coin(Transform parent, Placement place) => Ui.Coin(parent, "Coin", place);
 }

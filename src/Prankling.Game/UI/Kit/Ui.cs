@@ -16,7 +16,7 @@ public sealed record PopupParts(GameObject Root, Panel Card, Text Title, Button?
 /// returns the widget to keep. They work in scene builders and in components alike: objects are created in
 /// the parent's runtime.
 /// </summary>
-public static class Ui
+public static partial class Ui
 {
     /// <summary>A top-level canvas laid out at the theme's reference size, scaled to the window.</summary>
     /// <param name="runtime">The runtime of the scene being built (<c>ctx.Runtime</c>).</param>

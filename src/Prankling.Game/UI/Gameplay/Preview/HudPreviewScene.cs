@@ -1,8 +1,8 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Ads;
+using Prankling.Game.Gameplay.Sandbox;
 using Prankling.Game.Platform.AdNetwork;
-using Prankling.Game.Scenes;
 
 namespace Prankling.Game.UI.Gameplay.Preview;
 

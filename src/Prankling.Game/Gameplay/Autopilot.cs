@@ -1,10 +1,10 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Core;
-using Prankling.Game.Gameplay;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;
 
-namespace Prankling.Game.Scenes.Gameplay;
+namespace Prankling.Game.Gameplay;
 
 /// <summary>
 /// Plays a level the way a person does, through the same input: it tilts the movement stick along the walkable

@@ -1,8 +1,7 @@
 using Prankling.Engine;
-using Prankling.Game.Ads;
 using Prankling.Game.Platform.AdNetwork;
 
-namespace Prankling.Game.Scenes.AdsPreview;
+namespace Prankling.Game.Ads.Preview;
 
 /// <summary>
 /// The ad preview's logic: it starts the ad network as the connectivity check would, counts the rewards

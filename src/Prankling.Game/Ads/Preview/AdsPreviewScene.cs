@@ -1,9 +1,8 @@
 using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Ads;
 using Prankling.Game.UI.Kit;
 
-namespace Prankling.Game.Scenes.AdsPreview;
+namespace Prankling.Game.Ads.Preview;
 
 /// <summary>
 /// A development screen that asks for each kind of advertisement: full-screen ads, banners and the medium
