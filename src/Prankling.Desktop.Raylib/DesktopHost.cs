@@ -116,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         inputWriter = rt.InputWriter();
         rt.Device.Quality.Changed += ApplyQuality;
         ApplyQuality(rt.Device.Quality.Level);
+        rt.Device.Screen.Fullscreen = Raylib.IsWindowFullscreen();
         var watch = new System.Diagnostics.Stopwatch();
         while (!Quit)
         {
@@ -127,6 +128,8 @@ public sealed class DesktopHost : IDisposable
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(inputWriter!);
             HandleWindowKeys();
+            // The game's settings screen asks for fullscreen through the screen settings; the keys above answer there too.
+            if (rt.Device.Screen.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
             Stick.Update(rt, inputWriter!);
             inputWriter!.PointerClaimedByHost = Stick.Held;
             rt.RunFrame(drawFrame);
@@ -224,7 +227,8 @@ public sealed class DesktopHost : IDisposable
     {
         // Read through the tap queue: a quick tap is down and up again between two frames.
         bool alt = input.Held(KeyboardKey.LeftAlt) || input.Held(KeyboardKey.RightAlt);
-        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if ((input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) && runtime is { } rt)
+            rt.Device.Screen.Fullscreen = !Raylib.IsWindowFullscreen();
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
             windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }

@@ -122,6 +122,7 @@ public sealed class ScreenSettings : IScreenSettings
     public const int NeverSleep = -1;
     public const int SystemSetting = -2;
     public int SleepTimeout { get; set; } = SystemSetting;
+    public bool Fullscreen { get; set; }
 }
 
 public sealed class DesktopSystemInfo : ISystemInfo

@@ -57,6 +57,7 @@ public sealed class FakeFrameSettings : IFrameSettings
 public sealed class FakeScreenSettings : IScreenSettings
 {
     public int SleepTimeout { get; set; } = -2;
+    public bool Fullscreen { get; set; }
 }
 
 public sealed class FakeSystemInfo : ISystemInfo
