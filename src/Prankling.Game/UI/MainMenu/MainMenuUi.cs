@@ -93,12 +93,12 @@ public static class MainMenuUi
     private static void BuildSettings(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Ui.Dim(screen, "Dim");
-        // Under the coin total, which stays on top at the upper right.
-        var card = Ui.Panel(screen, "Card", Placement.Center(new(1100, 570), new(0, -28)), blocksPointer: true).transform;
-        Ui.Label(card, "Heading", "Settings", Placement.Top(new(600, 64), 20), Theme.Texts.Headline);
+        // Under the coin total, which stays on top at the upper right, and clear of the banner at the bottom.
+        var card = Ui.Panel(screen, "Card", Placement.Center(new(1100, 540), new(0, -10)), blocksPointer: true).transform;
+        Ui.Label(card, "Heading", "Settings", Placement.Top(new(600, 64), 16), Theme.Texts.Headline);
 
         // The game's own: music and graphics, on the left.
-        var left = Ui.Group(card, "Game Settings", Placement.TopLeft(new(520, 400), new(40, 100)));
+        var left = Ui.Group(card, "Game Settings", Placement.TopLeft(new(520, 400), new(40, 96)));
         Ui.Label(left, "Music Label", "Music", Placement.TopLeft(new(160, 44), new(0, 0)), Theme.Texts.Heading, 28, TextAlignment.Left);
         menu.slider_music = Ui.Slider(left, "Music Slider", Placement.TopRight(new(340, 34), new(10, 6)), 1f, onChange: _ => menu.OnMusicSlider());
 
@@ -123,14 +123,14 @@ public static class MainMenuUi
 
         BuildDesktopSettings(menu, card, screen);
 
-        var back = Ui.ChunkyButton(card, "Back", "Done", Placement.Bottom(new(220, 64), 22), Theme.Buttons.Back, 28);
+        var back = Ui.ChunkyButton(card, "Back", "Done", Placement.Bottom(new(220, 64), 18), Theme.Buttons.Back, 28);
         back.OnClick.AddListener(menu.OnHome);
     }
 
     /// <summary>The desktop's settings on the right of the card, and the keys panel they open.</summary>
     private static void BuildDesktopSettings(UiManager_MainMenu menu, Transform card, Transform screen)
     {
-        var right = Ui.Group(card, "Desktop Settings", Placement.TopRight(new(440, 400), new(40, 100)));
+        var right = Ui.Group(card, "Desktop Settings", Placement.TopRight(new(440, 400), new(40, 96)));
         var settings = right.GameObject.AddComponent<DesktopSettings>(d => d.onClick = menu.PlayButtonSound);
         Button Row(string name, string label, float y, Action onClick)
         {
