@@ -1,5 +1,4 @@
 using Prankling.Engine;
-using Prankling.Game.Platform.Appearance;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
 
 namespace Prankling.Game.Gameplay;

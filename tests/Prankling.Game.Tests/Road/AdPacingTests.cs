@@ -63,7 +63,7 @@ public class AdPacingTests(ITestOutputHelper output)
                 // Pause (an interstitial is asked for), then home (the app-open ad is asked for).
                 host.Click(pause);
                 host.Step(3);
-                host.Click(UiManager_gameplay.instance.pnl_pause.GetComponentsInChildren<Button>().Single(b => b.name == "Home"));
+                host.Click(UiManager_gameplay.instance!.pnl_pause.GetComponentsInChildren<Button>().Single(b => b.name == "Home"));
                 host.StepUntil(() => Scene(host) == "MainMenu", maxSeconds: 20f);
                 trips++;
                 continue;

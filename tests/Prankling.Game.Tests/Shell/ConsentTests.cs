@@ -17,7 +17,7 @@ public class ConsentTests
         string dir = Directory.CreateTempSubdirectory("prankling-consent-").FullName;
         var host = ShellHosts.Game();
         var store = host.Store;
-        var service = AnalyticsService.For(host.Runtime, dir, consent: () => store.GetInt(ToolKit_Privacy_Policy.AcceptedKey) == 1);
+        var service = AnalyticsService.Create(host.Runtime, dir, consent: () => store.GetInt(ToolKit_Privacy_Policy.AcceptedKey) == 1);
         try
         {
             AnalyticsService.Install(host.Runtime, service);

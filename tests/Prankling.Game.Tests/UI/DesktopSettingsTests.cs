@@ -68,7 +68,7 @@ public class DesktopSettingsTests
         }
 
         var host = Level(store);
-        var hud = UiManager_gameplay.instance;
+        var hud = UiManager_gameplay.instance!;
         Assert.Equal("F / Enter", hud.btn_action.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.name == "Key").Value);
         Assert.StartsWith("Move: I A S D", hud.ui_playerControlls.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.name == "Hint").Value);
 
@@ -116,8 +116,8 @@ public class DesktopSettingsTests
         PlayerSettings.SetCaptions(store, on);
         var host = Level(store);
         var captions = host.Runtime.FindFirst<SoundCaptions>()!;
-        var gm = GameManager_Dravo.instance;
-        var sound = SoundManger_Dravo.instance;
+        var gm = GameManager_Dravo.instance!;
+        var sound = SoundManger_Dravo.instance!;
         var seen = new HashSet<string>();
         void Watch(float seconds)
         {

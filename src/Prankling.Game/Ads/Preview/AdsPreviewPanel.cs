@@ -28,7 +28,7 @@ public sealed class AdsPreviewPanel : Component, ILogSink
     public Text? MrecAnchorLabel;
     public int RewardsCollected { get; private set; }
 
-    private static Gigglenook_AdManager Hub => Gigglenook_AdManager.Instance!;
+    private Gigglenook_AdManager Hub => ServiceHub.Of(Runtime)!;
 
     protected override void Awake() => Log.AddSink(this);
     protected override void OnDestroy() => Log.RemoveSink(this);

@@ -158,8 +158,8 @@ public static class GameplayPlayground
             z.AnimationTrigger = "Throw";
             z.Duration = 0.8f;
             z.Actions.Add(handler, prank)
-                .Add(handler, _ => GameManager_Dravo.instance.TurnOffCurrentActionObject())
-                .Add(handler, _ => GameManager_Dravo.instance.UpdateNavMeshPathAndTriggers());
+                .Add(handler, _ => GameManager_Dravo.instance!.TurnOffCurrentActionObject())
+                .Add(handler, _ => GameManager_Dravo.instance!.UpdateNavMeshPathAndTriggers());
         });
         go.SetActive(false);
         return go;
@@ -250,8 +250,8 @@ public static class GameplayPlayground
             u.pnl_tips = P("Tips", "", new(0f, 0f), new(-400, -400), shown: true);
             u.pnl_revive = P("Revive", "Revive?", new(0.5f, 0.5f), new(0, -80));
             u.pnl_dadAlert = P("Father Alert", "Dad noticed you!", new(0.5f, 1f), new(0, -120));
-            u.pnl_MagnetPower = P("Magnet Offer", "Magnet for 20 s", new(0f, 0f), new(180, 80));
-            u.pnl_shoesPower = P("Shoes Offer", "Running shoes for 20 s", new(0f, 0f), new(180, 150));
+            u.pnl_MagnetPower = P("Magnet Offer", "Magnet for " + GameplayHud.PowerUpText, new(0f, 0f), new(180, 80));
+            u.pnl_shoesPower = P("Shoes Offer", "Running shoes for " + GameplayHud.PowerUpText, new(0f, 0f), new(180, 150));
             u.btn_action = button.AddComponent<Button>();
             u.txt_lvlInstructions = instructions.GetComponentInChildren<Text>()!;
             u.txt_Tip = Tip(canvasGo.Transform);
@@ -329,16 +329,5 @@ public static class GameplayPlayground
         var go = ctx.Create(name, parent);
         go.SetActive(false);
         return go;
-    }
-}
-
-/// <summary>Development keys of the yard: E or Enter performs the task, M grants the magnet.</summary>
-public sealed class PlaygroundKeys : Component
-{
-    protected override void Update()
-    {
-        var gm = GameManager_Dravo.instance;
-        if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Enter)) gm.OnCustomTriggerButton();
-        if (Input.GetKeyDown(Key.M)) gm.OnMagnetPower();
     }
 }

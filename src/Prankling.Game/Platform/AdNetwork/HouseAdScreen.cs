@@ -58,7 +58,12 @@ public sealed class HouseAdScreen : Component
             views.Remove(v.UnitId);
         }
         if (!wanted && !v.Loaded) return;
-        var root = v.Format == AdFormat.Banner ? BuildBanner(v) : BuildMediumRectangle(v);
+        var root = v.Format switch
+        {
+            AdFormat.Banner => BuildBanner(v),
+            AdFormat.MediumRectangle => BuildMediumRectangle(v),
+            AdFormat.Interstitial or AdFormat.Rewarded or AdFormat.AppOpen => throw new InvalidOperationException($"{v.Format} is not a view"),
+        };
         root.SetActive(wanted);
         views[v.UnitId] = (root, v.Creative, v.Anchor, v.Background);
     }
@@ -131,8 +136,15 @@ public sealed class HouseAdScreen : Component
         countdown = null;
         countdownBar = null;
         shownSeconds = -1;
-        if (ad.Format == AdFormat.Rewarded) BuildCountdown(layer);
-        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(layer, creative);
+        // Each full-screen format's own extras; a new format fails the build here until it has its own.
+        Action? extras = ad.Format switch
+        {
+            AdFormat.Rewarded => () => BuildCountdown(layer),
+            AdFormat.AppOpen => () => BuildContinueBar(layer, creative),
+            AdFormat.Interstitial => null,
+            AdFormat.Banner or AdFormat.MediumRectangle => throw new InvalidOperationException($"{ad.Format} is not full-screen"),
+        };
+        extras?.Invoke();
 
         CloseButton = Ui.Button(layer, "Close", "\u00d7", Placement.TopRight(new(69, 69), new(24, 24)), Theme.Buttons.AdClose, network.Close);
 

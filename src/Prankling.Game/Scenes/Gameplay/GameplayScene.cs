@@ -18,7 +18,7 @@ public static class GameplayScene
     public const string Name = "Gameplay";
     public const float NavAgentRadius = 0.35f;
 
-    /// <summary>What the builder made, for the autopilot and the tests.</summary>
+    /// <summary>What the builder wired, read back from the scene's game manager: for the level checks.</summary>
     public sealed class Wiring
     {
         public required GameManager_Dravo Manager { get; init; }
@@ -26,10 +26,15 @@ public static class GameplayScene
         public required GameObject Baby { get; init; }
         public required GameObject Father { get; init; }
         public required List<LevelData> Levels { get; init; }
-    }
 
-    /// <summary>The last built scene's wiring.</summary>
-    public static Wiring? Last { get; private set; }
+        public static Wiring Of(GameManager_Dravo manager)
+        {
+            var levels = new List<LevelData>();
+            for (int i = 0; i < manager.levels.ChildCount; i++)
+                if (manager.levels.GetChild(i).GameObject.GetComponent<LevelData>() is { } level) levels.Add(level);
+            return new Wiring { Manager = manager, Rig = manager.playerParent, Baby = manager.playerChild, Father = manager.daddy, Levels = levels };
+        }
+    }
 
     public static void Build(SceneContext ctx)
     {
@@ -76,8 +81,6 @@ public static class GameplayScene
         manager.failParticles = failParticles;
         manager.completeCam = completeCam;
         manager.AdIsLoading = hud.AdIsLoading;
-
-        Last = new Wiring { Manager = manager, Rig = rig, Baby = baby, Father = father, Levels = levels };
     }
 
     private static readonly List<GameObject> BabyModels = new();

@@ -112,17 +112,18 @@ public static class LevelBuilder
         star.gameObject.AddComponent<Bob>();
 
         var actions = zone.Actions;
-        switch (prank)
+        // Every prank names its action here; a new one fails the build until it does.
+        _ = prank switch
         {
-            case Prank.Phone: actions.Add(handler, h => h.OnFlushTarget()).Add(sound, s => s.PlayFlushAudio()); break;
-            case Prank.Banana: actions.Add(handler, h => h.OnbananaTarget()).Add(sound, s => s.PlayPickAudio()); break;
-            case Prank.Apple: actions.Add(handler, h => h.OnAppleTarget()).Add(sound, s => s.PlayPickAudio()); break;
-            case Prank.Juice: actions.Add(handler, h => h.JuiceCanTarget()).Add(sound, s => s.PlayCanDropOffAudio()); break;
-            case Prank.Shirt: actions.Add(handler, h => h.ShirtTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
-            case Prank.Towel: actions.Add(handler, h => h.TowelTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
-            case Prank.Carpet: actions.Add(handler, h => h.CarpetTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
-            case Prank.Machine: actions.Add(sound, s => s.PlayMachineOffAudio()); break;
-        }
+            Prank.Phone => actions.Add(handler, h => h.OnFlushTarget()).Add(sound, s => s.PlayFlushAudio()),
+            Prank.Banana => actions.Add(handler, h => h.OnbananaTarget()).Add(sound, s => s.PlayPickAudio()),
+            Prank.Apple => actions.Add(handler, h => h.OnAppleTarget()).Add(sound, s => s.PlayPickAudio()),
+            Prank.Juice => actions.Add(handler, h => h.JuiceCanTarget()).Add(sound, s => s.PlayCanDropOffAudio()),
+            Prank.Shirt => actions.Add(handler, h => h.ShirtTarget()).Add(sound, s => s.PlayClothesDropAudio()),
+            Prank.Towel => actions.Add(handler, h => h.TowelTarget()).Add(sound, s => s.PlayClothesDropAudio()),
+            Prank.Carpet => actions.Add(handler, h => h.CarpetTarget()).Add(sound, s => s.PlayClothesDropAudio()),
+            Prank.Machine => actions.Add(sound, s => s.PlayMachineOffAudio()),
+        };
         if (spot.Trips)
         {
             // What the prank leaves on the floor makes the father cry once; it lies in wait from the prank on.

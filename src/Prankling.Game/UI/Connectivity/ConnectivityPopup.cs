@@ -1,5 +1,4 @@
 using Prankling.Engine;
-using Prankling.Game.Core;
 using Prankling.Game.Shell;
 using Prankling.Game.UI.Kit;
 

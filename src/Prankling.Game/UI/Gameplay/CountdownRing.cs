@@ -1,4 +1,3 @@
-using System.Numerics;
 using Prankling.Engine;
 
 namespace Prankling.Game.UI.Gameplay;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Core;
@@ -32,8 +33,8 @@ public static class GameplayHud
     /// <summary>What the level's scene wires to other components: the HUD, the interstitial's waiting panel and the loading screen.</summary>
     public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
 
-    /// <summary>Where the level clock goes on the overlay, under the coins: kept clear of every other piece.</summary>
-    public static readonly Placement ClockPlace = Placement.TopLeft(new Vector2(190, 70), new Vector2(102, 100));
+    /// <summary>How long a power-up lasts, as the offers say it ("20 s").</summary>
+    public static string PowerUpText => GameManager_Dravo.PowerUpSeconds.ToString(CultureInfo.InvariantCulture) + " s";
 
     /// <param name="ctx">The scene being built.</param>
     /// <param name="manager">The level's game manager, which the action and power-up buttons call; when none is
@@ -107,7 +108,7 @@ public static class GameplayHud
         public void CallGame(Action<GameManager_Dravo> op)
         {
             var gm = Game ?? GameManager_Dravo.instance;
-            if (gm.Alive()) op(gm);
+            if (gm.Alive()) op(gm!);
         }
     }
 
@@ -157,9 +158,9 @@ public static class GameplayHud
         frame.gameObject.SetActive(false);
 
         // The power-up offers, right side, one above the other.
-        hud.Magnet = Offer(overlay, "Magnet Offer", "Coin magnet", "Pulls in the coins near you for 20 s", Theme.Palette.Berry, 55f,
+        hud.Magnet = Offer(overlay, "Magnet Offer", "Coin magnet", $"Pulls in the coins near you for {PowerUpText}", Theme.Palette.Berry, 55f,
             () => hud.CallGame(g => g.OnRewardedMagnetPower()));
-        hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", "Run almost twice as fast for 20 s", Theme.Palette.Sky, -87f,
+        hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", $"Run almost twice as fast for {PowerUpText}", Theme.Palette.Sky, -87f,
             () => hud.CallGame(g => g.OnRewardedShoesPower()));
 
         // The tip, bottom centre, above the banner that stands along the bottom edge during a level.
@@ -221,7 +222,7 @@ public static class GameplayHud
 
         Ui.Button(card, "Revive Ad", "Watch ad to revive", Placement.Bottom(new Vector2(440, 58), 148f), Theme.Buttons.Go,
             () => hud.Call(m => m.OnReveiveWithAd()));
-        var coinRevive = Ui.Button(card, "Revive Coins", "Revive for 1500", Placement.Bottom(new Vector2(440, 58), 80f), Theme.Buttons.Primary,
+        var coinRevive = Ui.Button(card, "Revive Coins", "Revive for " + UiManager_gameplay.ReviveCost.ToString(CultureInfo.InvariantCulture), Placement.Bottom(new Vector2(440, 58), 80f), Theme.Buttons.Primary,
             () => hud.Call(m => m.OnReveiveWithCoins()));
         Coin(coinRevive.transform, Placement.Right(new Vector2(34, 34), 22f));
         var have = Ui.Label(card, "Coins Held", "", Placement.Bottom(new Vector2(440, 26), 50f), Theme.Texts.Caption with { Size = 17f });

@@ -42,7 +42,7 @@ public sealed class SoundCaptions : Component
         on = PlayerSettings.Captions(Store);
         bar?.SetActive(false);
         if (!on) return;
-        watched = SoundManger_Dravo.instance.Alive() ? SoundManger_Dravo.instance.m_AudioSource : null;
+        watched = SoundManger_Dravo.instance.Alive() ? SoundManger_Dravo.instance!.m_AudioSource : null;
         if (watched is not null) watched.OneShotPlayed += OnSound;
     }
 
@@ -53,7 +53,7 @@ public sealed class SoundCaptions : Component
 
     private void OnSound(AudioClip clip)
     {
-        var sound = SoundManger_Dravo.instance;
+        if (SoundManger_Dravo.instance is not { } sound) return;
         if (ReferenceEquals(clip, sound.flushSound)) Say(Flush);
         else if (ReferenceEquals(clip, sound.aud_lvlComplete)) Say(Celebration);
     }

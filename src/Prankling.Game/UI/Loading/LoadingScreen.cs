@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.UI.Loading;
@@ -14,7 +15,7 @@ public static class LoadingScreen
     private static readonly string[] Hints =
     {
         "Tip: Dad is slow at first. Do not let him corner you!",
-        "Tip: a magnet pulls in every coin near you for 20 seconds.",
+        $"Tip: a magnet pulls in every coin near you for {GameManager_Dravo.PowerUpSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} seconds.",
         "Tip: running shoes make you nearly twice as fast.",
     };
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
@@ -74,7 +75,7 @@ public static class MainMenuUi
         menu.btn_settings = Ui.ChunkyButton(column, "Settings", "Settings", Placement.At(new(0.5f, 1f), new(360, 72), new(0, -122)), Theme.Buttons.Go, 30);
         menu.btn_freeCoins = Ui.ChunkyButton(column, "Free Coins", "", Placement.At(new(0.5f, 1f), new(360, 72), new(0, -210)), Theme.Buttons.Secondary);
         Ui.Coin(menu.btn_freeCoins.transform, "Coin", new(0f, 0.5f), 44, new(26, 0));
-        Ui.Label(menu.btn_freeCoins.transform, "Label", "+1000 free coins", Placement.At(new(0.5f, 0.5f), new(260, 50), new(22, 0)), Theme.Texts.OnColor, 27);
+        Ui.Label(menu.btn_freeCoins.transform, "Label", "+" + UiManager_MainMenu.FreeCoinsAmount.ToString(CultureInfo.InvariantCulture) + " free coins", Placement.At(new(0.5f, 0.5f), new(260, 50), new(22, 0)), Theme.Texts.OnColor, 27);
         Ui.AdTag(menu.btn_freeCoins.transform);
         menu.btn_exit = Ui.ChunkyButton(column, "Exit", "Exit", Placement.At(new(0.5f, 1f), new(200, 60), new(0, -300)), Theme.Buttons.Back, 26);
     }

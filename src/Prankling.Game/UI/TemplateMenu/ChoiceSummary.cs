@@ -1,5 +1,4 @@
 using Prankling.Engine;
-using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.UI.TemplateMenu;
 
