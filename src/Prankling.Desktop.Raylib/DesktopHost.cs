@@ -88,15 +88,21 @@ public sealed class DesktopHost : IDisposable
         windowed = state with { Fullscreen = false };
 
         Raylib.SetTraceLogLevel(NativeSupport.LibraryLogLevel);
-        // Multisampled where the driver offers it, so the edges of what is drawn straight to the window are
-        // smooth at every quality; a software rasteriser pays for each sample on the CPU, so there it is
-        // turned off again and the renderer's edge filter smooths the highest level instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(state.Width, state.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+        // Multisampled where a graphics driver offers it, so the edges of what is drawn straight to the window
+        // are smooth at every quality. A software rasteriser pays for every sample on the CPU (a multisampled
+        // window doubles its frame time even with sampling switched off), so there the window is opened
+        // without, and the renderer's edge filter smooths the highest level instead. A driver found to be
+        // software only once the window is open gets the window again, without samples.
+        bool askSamples = !Gl.SoftwareExpected();
+        OpenRaw(state, askSamples);
         string renderer = Gl.RendererName();
-        Multisampled = !Gl.IsSoftware(renderer);
-        if (!Multisampled) Gl.DisableMultisampling();
+        if (askSamples && Gl.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            askSamples = false;
+            OpenRaw(state, askSamples);
+        }
+        Multisampled = askSamples;
         log.Info($"Window multisampling {(Multisampled ? "on" : "off")} ({(renderer.Length > 0 ? renderer : "unknown driver")}).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -104,6 +110,13 @@ public sealed class DesktopHost : IDisposable
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
+    }
+
+    private void OpenRaw(WindowState state, bool samples)
+    {
+        Raylib.SetConfigFlags(samples ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(state.Width, state.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
     }
 
     /// <summary>Whether the window draws with multisampling (not on a software driver).</summary>

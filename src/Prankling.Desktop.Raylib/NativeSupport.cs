@@ -139,13 +139,9 @@ public static class Gl
     public static extern void Clear(uint mask);
 
     private const uint Renderer = 0x1F01;
-    private const uint Multisample = 0x809D;
 
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr GetString(uint name);
-
-    [DllImport("libGL.so.1", EntryPoint = "glDisable")]
-    private static extern void Disable(uint cap);
 
     /// <summary>The driver's name for itself, such as "llvmpipe (LLVM 15.0.6, 256 bits)".</summary>
     public static string RendererName()
@@ -160,11 +156,15 @@ public static class Gl
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Turns the window's multisampling off for what is drawn from now on.</summary>
-    public static void DisableMultisampling()
+    /// <summary>
+    /// Whether the driver will be a software one, told before any window: Mesa is asked to be, or the
+    /// machine has no render device (a virtual display or a machine without a graphics card).
+    /// </summary>
+    public static bool SoftwareExpected()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        try { Disable(Multisample); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        try { return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 }
