@@ -177,7 +177,10 @@ public sealed class DesktopHost : IDisposable
         var rt = runtime!;
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel), QualityLevels.AntiAliasing(qualityLevel));
+        // The lowest levels draw into a smaller image that the window's samples never reach; where the
+        // window has samples (a graphics card, for which the filter is cheap) that image is smoothed too.
+        float scale = QualityLevels.ResolutionScale(qualityLevel);
+        Renderer.Render(rt, w, h, scale, QualityLevels.AntiAliasing(qualityLevel) || (Multisampled && scale < 1f));
         long uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Ui.Draw(rt);
         Stick.Draw(rt.Input.ScreenSize, Ui.Shapes);

@@ -72,7 +72,15 @@ public sealed class SoundCaptions : Component
     {
         if (!on) return;
         WatchFather();
-        if (shown.RemoveAll(s => Time.RealTime >= s.Until) > 0) Refresh();
+        // A plain loop: a lambda here would be made anew every frame.
+        bool gone = false;
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            if (Time.RealTime < shown[i].Until) continue;
+            shown.RemoveAt(i);
+            gone = true;
+        }
+        if (gone) Refresh();
     }
 
     private void WatchFather()
