@@ -110,6 +110,8 @@ public sealed class DesktopHost : IDisposable
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
+        presses = X11ButtonPresses.TryOpen();
+        input.Presses = presses;
     }
 
     private void OpenRaw(WindowState state, bool samples)
@@ -121,6 +123,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Whether the window draws with multisampling (not on a software driver).</summary>
     public bool Multisampled { get; private set; }
+
+    private X11ButtonPresses? presses;
 
     /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
     public int Run(Runtime rt)
@@ -377,6 +381,7 @@ public sealed class DesktopHost : IDisposable
             Ui?.Dispose();
             Renderer?.Dispose();
             Raylib.CloseWindow();
+            presses?.Dispose();
         }
     }
 }

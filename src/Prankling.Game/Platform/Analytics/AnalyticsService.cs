@@ -4,9 +4,10 @@ namespace Prankling.Game.Platform.Analytics;
 
 /// <summary>
 /// The analytics and messaging service of this game: a local stand-in that really records. Each logged
-/// event goes at once, with its user id, user properties, session number and time, to analytics.db (or
-/// only to memory when made without a file, as in tests). Asynchronous answers are continued on the main
-/// loop. One service per runtime: <see cref="For"/>.
+/// event, with its user id, user properties, session number and time, is queued for analytics.db's writer
+/// thread (or kept only in memory when made without a file, as in tests): logging costs the main thread
+/// next to nothing. Asynchronous answers are continued on the main loop. One service per runtime:
+/// <see cref="For"/>.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class AnalyticsService : IDisposable
     private const string UserIdKey = "user_id";
     private const int KeptInMemory = 10_000;
 
-    private readonly string? dataDir;
+    private readonly AnalyticsServiceOptions options;
     private readonly Func<bool>? consent;
     private AnalyticsDatabase? database;
     private bool opened;
@@ -35,11 +36,11 @@ public sealed class AnalyticsService : IDisposable
         log = options.Log;
         time = options.Time;
         post = options.Post;
-        dataDir = options.DataDir;
+        this.options = options;
         consent = options.Consent;
         DependencyCheckAnswer = options.DependencyCheckAnswer;
         Consented();
-        Messaging = new PushMessagingService(this, options.DataDir, log, time);
+        Messaging = new PushMessagingService(this, options.DataDir, options.Files, log, time);
     }
 
     /// <summary>
@@ -51,7 +52,7 @@ public sealed class AnalyticsService : IDisposable
         if (opened) return true;
         if (consent is not null && !consent()) return false;
         opened = true;
-        if (dataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
+        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log, options.Files) : null);
         instanceId = GetSetting(InstanceIdKey) ?? "";
         if (instanceId.Length == 0)
         {
@@ -73,26 +74,42 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>
     /// A new service whose answers arrive through the runtime's main-loop dispatcher. It counts time by
     /// <paramref name="time"/>, or by the device calendar when none is given; a host that keeps files gives the
-    /// machine's clock, which the inbox compares with the files' times. With <paramref name="consent"/> it
-    /// makes no file and no identifier, and records nothing, until that says yes.
+    /// machine's clock, which the inbox compares with the files' times. Its data-folder files are read
+    /// through the runtime's <c>Device.Files</c>, and what is queued for analytics.db is written at each scene load.
+    /// With <paramref name="consent"/> it makes no file and no identifier, and records nothing, until that says yes.
     /// </summary>
     public static AnalyticsService Create(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available,
-        Func<bool>? consent = null) =>
-        new(new AnalyticsServiceOptions
+        Func<bool>? consent = null)
+    {
+        var service = new AnalyticsService(new AnalyticsServiceOptions
         {
             Log = runtime.Log,
             Post = runtime.Dispatcher.Post,
             DataDir = dataDir,
+            Files = runtime.Device.Files,
             Time = time ?? new CalendarClock(runtime.Device.Calendar),
             DependencyCheckAnswer = answer,
             Consent = consent,
         });
+        service.WriteAtSceneLoads(runtime);
+        return service;
+    }
+
+    /// <summary>A scene load is a quiet moment: what is queued goes to the file then.</summary>
+    internal void WriteAtSceneLoads(Runtime runtime)
+    {
+        // The file may open later, once the player agrees.
+        if (options.DataDir is not null || options.Database is not null) runtime.Scenes.SceneLoaded += _ => database?.RequestWrite();
+    }
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
     public static void Install(Runtime runtime, AnalyticsService service) => services.Install(runtime, service);
 
     public PushMessagingService Messaging { get; }
     public AnalyticsDatabase? Database => database;
+
+    /// <summary>Stores every event logged so far in analytics.db and waits for it (tests, the events table).</summary>
+    public void Flush() => database?.Flush();
 
     // ---- settings tests and the command line choose -------------------------------------------------
 
@@ -161,7 +178,8 @@ public sealed class AnalyticsService : IDisposable
         lastEventTime = null;
     }
 
-    public Task<string> GetAnalyticsInstanceIdAsync() => Consented() ? InstanceIdOutcome.ToTask(instanceId) : Task.FromException<string>(new InvalidOperationException("Collection has not been agreed to."));
+    public Task<string> GetAnalyticsInstanceIdAsync() =>
+        Consented() ? InstanceIdOutcome.ToTask(instanceId) : Task.FromException<string>(new InvalidOperationException("Collection has not been agreed to."));
 
     /// <summary>Runs <paramref name="then"/> on the main loop once the task has ended (never inside this call).</summary>
     public void ContinueOnMainThread(Task task, Action<Task> then) =>
@@ -207,11 +225,15 @@ public sealed class AnalyticsServiceOptions
     public required EngineLog Log { get; init; }
     /// <summary>Folder of analytics.db and inbox/; none keeps everything in memory.</summary>
     public string? DataDir { get; init; }
+    /// <summary>How data-folder files are checked and read: without it there is no inbox and analytics.db is not checked for links.</summary>
+    public IDataFiles? Files { get; init; }
     /// <summary>Posts a callback to the main loop (a runtime's <c>Dispatcher.Post</c>).</summary>
     public required Action<Action> Post { get; init; }
     /// <summary>The clock events are stamped with, and the inbox's files are compared with.</summary>
     public required TimeProvider Time { get; init; }
     public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
+    /// <summary>An analytics file opened by the caller (tests open one with faults), used instead of the data folder's.</summary>
+    internal AnalyticsDatabase? Database { get; init; }
     /// <summary>Whether the player has agreed to collection; none counts as agreed (tests, tools).</summary>
     public Func<bool>? Consent { get; init; }
 }
