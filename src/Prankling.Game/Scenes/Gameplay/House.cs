@@ -280,6 +280,8 @@ public static class House
             Part(ctx, t, "Bar", PrimitiveShape.Box, frame, new(0f, 0f, z + side * 0.02f), new(1.32f, 0.05f, 0.02f));
         }
         Part(ctx, t, "Sill", PrimitiveShape.Box, frame, new(0f, -0.6f, 0f), new(1.6f, 0.06f, WallThickness + 0.16f));
+        // Not part of its wall's object: it fades with the wall only by a mark of its own.
+        SeeThrough.Mark(go, Vector3.Zero, new(1.6f, 1.25f, WallThickness + 0.16f), leaveOut: false);
     }
 
     // ---- rooms ---------------------------------------------------------------------------------
@@ -317,8 +319,10 @@ public static class House
         for (int i = 0; i < 5; i++)
         {
             float x = -8f + i * 4f;
-            Part(ctx, t, "Picture Frame", PrimitiveShape.Box, C("#7A5230"), new(x, 1.6f, HallHalfWidth - 0.12f), new(0.7f, 0.55f, 0.03f));
-            Part(ctx, t, "Picture", PrimitiveShape.Box, C(colours[i]), new(x, 1.6f, HallHalfWidth - 0.14f), new(0.58f, 0.43f, 0.02f), lit: false);
+            var picture = Point(ctx, "Family Picture", t, new(x, 1.6f, HallHalfWidth - 0.12f));
+            Part(ctx, picture.Transform, "Picture Frame", PrimitiveShape.Box, C("#7A5230"), Vector3.Zero, new(0.7f, 0.55f, 0.03f));
+            Part(ctx, picture.Transform, "Picture", PrimitiveShape.Box, C(colours[i]), new(0f, 0f, -0.02f), new(0.58f, 0.43f, 0.02f), lit: false);
+            SeeThrough.Mark(picture, Vector3.Zero, new(0.7f, 0.55f, 0.08f), leaveOut: false);
         }
     }
 
