@@ -9,7 +9,9 @@ public sealed class EventsTableTests : IDisposable
 
     public void Dispose() => dir.Delete(recursive: true);
 
-    private AnalyticsService Service() => new(new AnalyticsServiceOptions { Log = new EngineLog(), DataDir = dir.FullName });
+    // No main loop runs here: what the service posts stays queued, as nothing steps the host.
+    private AnalyticsService Service() =>
+        new(new AnalyticsServiceOptions { Log = new EngineLog(), Post = new HeadlessHost().Runtime.Dispatcher.Post, DataDir = dir.FullName, Time = TimeProvider.System });
 
     private static void Impression(AnalyticsService s, string format, double value) =>
         s.LogEvent("ad_impression",
@@ -76,6 +78,21 @@ public sealed class EventsTableTests : IDisposable
     {
         for (int i = 0; i < 1000 && !condition(); i++) await Task.Delay(10);
         Assert.True(condition());
+    }
+
+    [Fact]
+    public void Texts_from_the_file_and_the_command_line_reach_the_terminal_escaped()
+    {
+        using (var s = Service()) s.LogEvent("planted\u001b[2J\nFAKE ROW", "note", "\u001b]0;title\u0007");
+        var (code, output, _) = RunEvents();
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("planted\\x1b[2J\\nFAKE ROW", lines[1]);
+        Assert.Contains("note=\"\\x1b]0;title\\x07\"", lines[1]);
+        var bad = RunEvents("--\u001b[31m");
+        Assert.Equal(2, bad.Code);
+        Assert.DoesNotContain('\u001b', bad.Err);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
 
 namespace Prankling.Game.Scenes.Gameplay;
@@ -381,7 +382,7 @@ public static class House
         for (int i = 0; i < 4; i++)
             Part(ctx, rotor.Transform, "Blade", PrimitiveShape.RoundedBox, C("#C98A55"), Vector3.Transform(new Vector3(0.5f, 0f, 0f), Yaw(i * 90f)),
                 new(0.85f, 0.03f, 0.18f), Yaw(i * 90f), isStatic: false);
-        rotor.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 90f);
+        rotor.AddComponent<moveObstacle>(m => m.speed = 90f);
     }
 
     private static void BuildKitchen(SceneContext ctx, Transform t)
@@ -476,7 +477,7 @@ public static class House
             Part(ctx, mobile.Transform, "String", PrimitiveShape.Cylinder, C("#EEEEEE"), p + new Vector3(0f, 0.15f, 0f), new(0.01f, 0.3f, 0.01f), isStatic: false);
             Part(ctx, mobile.Transform, "Toy", i % 2 == 0 ? PrimitiveShape.Sphere : PrimitiveShape.Cone, C(toys[i]), p, new(0.16f, 0.16f, 0.16f), isStatic: false);
         }
-        mobile.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 40f);
+        mobile.AddComponent<moveObstacle>(m => m.speed = 40f);
 
         var mat = Furniture(ctx, t, "Play Corner", new(-6.6f, 0f, -5f));
         var blocks = new[] { ("#FF595E", -0.9f, 0.6f), ("#FFCA3A", -0.6f, 0.9f), ("#8AC926", 0.9f, -0.7f), ("#1982C4", 1.1f, 0.8f) };
@@ -553,7 +554,7 @@ public static class House
         Part(ctx, turntable.Transform, "Record", PrimitiveShape.Cylinder, C("#222222"), Vector3.Zero, new(0.45f, 0.03f, 0.45f), isStatic: false);
         Part(ctx, turntable.Transform, "Label", PrimitiveShape.Cylinder, C("#E63946"), new(0f, 0.02f, 0f), new(0.15f, 0.02f, 0.15f), isStatic: false);
         Part(ctx, turntable.Transform, "Dot", PrimitiveShape.Sphere, C("#FFFFFF"), new(0.05f, 0.035f, 0f), new(0.03f, 0.02f, 0.03f), isStatic: false);
-        turntable.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 200f);
+        turntable.AddComponent<moveObstacle>(m => m.speed = 200f);
 
         var lampT = Furniture(ctx, t, "Bedside Lamp", new(5.8f, 0f, -7.6f));
         Part(ctx, lampT.Transform, "Table", PrimitiveShape.RoundedBox, C("#8D6E63"), new(0f, 0.3f, 0f), new(0.5f, 0.6f, 0.45f));

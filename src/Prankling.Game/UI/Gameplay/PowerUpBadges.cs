@@ -22,11 +22,11 @@ public static class PowerUpIcons
         float k = size / 40f;
         void Piece(string name, float w, float h, float x, float y, Color color, float radius) =>
             Ui.Panel(box, name, Placement.Center(new Vector2(w * k, h * k), new Vector2(x * k, y * k)), new PanelStyle(color, radius * k));
-        var white = Color.FromHex("#FFFFFF");
+        var white = Theme.Palette.White;
         if (kind == PowerUpKind.Magnet)
         {
-            var red = Color.FromHex("#E63946");
-            var steel = Color.FromHex("#DDE3EA");
+            var red = Theme.Palette.Coral;
+            var steel = Theme.Art.Cloud;
             Piece("Bend", 32f, 14f, 0f, -9f, red, 7f);
             Piece("Left Arm", 11f, 26f, -10.5f, 3f, red, 2f);
             Piece("Right Arm", 11f, 26f, 10.5f, 3f, red, 2f);
@@ -35,7 +35,7 @@ public static class PowerUpIcons
         }
         else
         {
-            var pink = Color.FromHex("#FF006E");
+            var pink = Theme.Palette.Coral;
             Piece("Speed Line", 9f, 3f, -17f, 6f, white, 1.5f);
             Piece("Speed Line", 6f, 3f, -16f, 0f, white, 1.5f);
             Piece("Heel", 17f, 20f, -5f, 0f, pink, 5f);
@@ -56,7 +56,7 @@ public sealed class PowerUpTimer : Component
 {
     public PowerUpKind Kind { get; set; }
     /// <summary>Game seconds a power-up lasts.</summary>
-    public float Duration { get; set; } = 20f;
+    public float Duration { get; set; } = GameManager_Dravo.PowerUpSeconds;
     /// <summary>The ring's fill: the share of the time left.</summary>
     public Image? Ring { get; set; }
     /// <summary>What is shown while the power-up runs.</summary>
