@@ -40,7 +40,7 @@ public static class PlayReport
                     i++;
                     break;
                 case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
-                                    && n >= 1 && n <= LevelTable.Levels.Length:
+                                    && n >= 1 && n <= LevelTable.Levels.Count:
                     levels.Add(n - 1);
                     i++;
                     break;
@@ -49,7 +49,7 @@ public static class PlayReport
                     return Program.ExitBadArguments;
             }
         }
-        if (levels.Count == 0) levels.AddRange(Enumerable.Range(0, LevelTable.Levels.Length));
+        if (levels.Count == 0) levels.AddRange(Enumerable.Range(0, LevelTable.Levels.Count));
 
         output.WriteLine($"autopilot: {(novice ? "novice" : "default")}, up to {tries} tries a level");
         output.WriteLine("level    result  tries  catches  revives  seconds  frames  hidden%  inside  way%   power-ups");

@@ -13,7 +13,7 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < LevelTable.Levels.Length; i++) data.Add(i);
+        for (int i = 0; i < LevelTable.Levels.Count; i++) data.Add(i);
         return data;
     }
 
@@ -56,7 +56,7 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.InRange(took, 20.0, 240.0);
             Assert.Equal(level + 1, store.GetInt(GameConfigration.unlockedLevels));
             int next = store.GetInt(GameConfigration.selectedLevel);
-            if (level == LevelTable.Levels.Length - 1) Assert.InRange(next, 0, LevelTable.Levels.Length - 1);
+            if (level == LevelTable.Levels.Count - 1) Assert.InRange(next, 0, LevelTable.Levels.Count - 1);
             else Assert.Equal(level + 1, next);
             Assert.Empty(host.Errors);
             output.WriteLine($"camera: {watch.Frames} frames of play, baby hidden in {watch.HiddenShare:P1}, way in view in {watch.WayShare:P1}");

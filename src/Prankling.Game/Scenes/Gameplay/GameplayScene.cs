@@ -9,7 +9,7 @@ using static Prankling.Game.Scenes.Gameplay.HouseKit;
 namespace Prankling.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The scene "Gameplay": the house, the baby and the father, every level of <see cref="LevelTable"/> as an
+/// The scene "Gameplay": the house, the baby and the father, every level of <see cref="Plans"/> as an
 /// inactive child of the level container, the HUD, the sound manager and the game manager that plays the
 /// stored level.
 /// </summary>
@@ -47,17 +47,31 @@ public static class GameplayScene
         }
     }
 
+    /// <summary>
+    /// Levels to play instead of the shipped table (a level file from the command line); the game manager then
+    /// plays the first of them, whatever level is stored.
+    /// </summary>
+    public static IReadOnlyList<LevelPlan>? PlayOnly { get; set; }
+
+    /// <summary>The levels the scene is built with.</summary>
+    public static IReadOnlyList<LevelPlan> Plans => PlayOnly ?? LevelTable.Levels;
+
     public static void Build(SceneContext ctx)
     {
-        SceneLight.Add(ctx, "#8A90B0", "#9A7A66", 55f, -30f, 0.68f, shadowStrength: 0.3f);
+        var sun = SceneLight.Add(ctx, "#8A90B0", "#9A7A66", 55f, -30f, 0.68f, shadowStrength: 0.3f);
 
         // The manager's object comes first: at unload it is gone before the cut scenes' end events would reach it.
         var managerGo = ctx.Create("Game Manager");
         var manager = managerGo.AddComponent<GameManager_Dravo>();
 
-        House.Build(ctx);
-        Street.Build(ctx);
-        ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
+        var house = BuildHouse(ctx);
+        var lights = new HouseLights
+        {
+            Settings = ctx.Runtime.FindFirst<RenderSettings>(includeInactive: true)!,
+            Sun = sun,
+            EveningLamps = house.Evening,
+            Runtime = ctx.Runtime,
+        };
 
         var sound = BuildSound(ctx);
         var (rig, baby, camPlayer, handler, guide) = BuildBaby(ctx);
@@ -75,8 +89,14 @@ public static class GameplayScene
         manager.daddy = father;
         var container = ctx.Create("Levels");
         var levels = new List<LevelData>();
-        for (int i = 0; i < LevelTable.Levels.Length; i++)
-            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props, clock));
+        var plans = Plans;
+        for (int i = 0; i < plans.Count; i++)
+            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, plans[i], manager, handler, sound, props, clock, lights));
+        if (PlayOnly is not null)
+        {
+            manager.isTestMode = true;
+            manager.selectedLevelPref = 0;
+        }
 
         manager.playerParent = rig;
         manager.playerChild = baby;
@@ -90,6 +110,15 @@ public static class GameplayScene
         manager.failParticles = failParticles;
         manager.completeCam = completeCam;
         manager.AdIsLoading = hud.AdIsLoading;
+    }
+
+    /// <summary>The house, the street and the navigation mesh over them: what a level's plan is checked against.</summary>
+    public static House.Built BuildHouse(SceneContext ctx)
+    {
+        var house = House.Build(ctx);
+        Street.Build(ctx);
+        ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
+        return house;
     }
 
     private static readonly List<GameObject> BabyModels = new();
@@ -326,7 +355,7 @@ public static class GameplayScene
         GameObject Prop(Prank p, string name, PrimitiveShape shape, string colour, Vector3 scale, Quaternion? rot = null)
         {
             var go = ctx.Create(name, root.Transform);
-            go.Transform.Position = House.Spots[p].PropStart;
+            // Each level puts the props where its tasks want them as it is switched on.
             var mr = Part(ctx, go.Transform, "Mesh", shape, Color.FromHex(colour), Vector3.Zero, scale, rot, isStatic: false);
             mr.CastsShadowBlob = true;
             mr.ShadowBlobRadius = 0.2f;
@@ -334,7 +363,7 @@ public static class GameplayScene
             made[p] = go;
             return go;
         }
-        Transform Target(Prank p) => Point(ctx, p + " Target", targets.Transform, House.Spots[p].Target).Transform;
+        Transform Target(Prank p) => Point(ctx, p + " Target", targets.Transform, Vector3.Zero).Transform;
 
         var phone = Prop(Prank.Phone, "Phone", PrimitiveShape.RoundedBox, "#2B2D42", new(0.16f, 0.04f, 0.3f));
         Part(ctx, phone.Transform, "Screen", PrimitiveShape.Box, Color.FromHex("#4CC9F0"), new(0f, 0.022f, 0f), new(0.13f, 0.005f, 0.24f), isStatic: false, lit: false);

@@ -25,8 +25,8 @@ public static class PowerUpIcons
         var white = Theme.Palette.White;
         if (kind == PowerUpKind.Magnet)
         {
-            var red = Theme.Palette.Coral;
-            var steel = Theme.Art.Cloud;
+            var red = Theme.Palette.MagnetRed;
+            var steel = Theme.Palette.MagnetSteel;
             Piece("Bend", 32f, 14f, 0f, -9f, red, 7f);
             Piece("Left Arm", 11f, 26f, -10.5f, 3f, red, 2f);
             Piece("Right Arm", 11f, 26f, 10.5f, 3f, red, 2f);
@@ -35,7 +35,7 @@ public static class PowerUpIcons
         }
         else
         {
-            var pink = Theme.Palette.Coral;
+            var pink = Theme.Palette.ShoePink;
             Piece("Speed Line", 9f, 3f, -17f, 6f, white, 1.5f);
             Piece("Speed Line", 6f, 3f, -16f, 0f, white, 1.5f);
             Piece("Heel", 17f, 20f, -5f, 0f, pink, 5f);
