@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Desktop.Rendering;
+using Prankling.Engine;
 using Raylib_cs;
 
 namespace Prankling.Desktop.Tests;
@@ -120,7 +121,8 @@ public sealed class CullingTests
         }
     }
 
-    // Cells in mesh order: S seen, s unseen and small, B unseen and big, x changed (not valid), | a new mesh.
+    // Cells in mesh order: S seen, s unseen and small, B unseen and big, | a new mesh; x seen and changed
+    // whole; p seen and q unseen, of three members of ten each, the middle one changed.
     [Theory]
     [InlineData("SS", "0+60")]
     [InlineData("SsS", "0+90")]
@@ -130,6 +132,9 @@ public sealed class CullingTests
     [InlineData("sSs", "30+30")]
     [InlineData("S|S", "0+30 @0+30")]
     [InlineData("ssx", "")]
+    [InlineData("SpS", "0+40 50+40")]
+    [InlineData("SqS", "0+30 60+30")]
+    [InlineData("p|p", "0+10 20+10 @0+10 @20+10")]
     public void Runs_join_seen_cells_across_small_unseen_gaps_only(string layout, string expected)
     {
         int big = StaticBaker.GapTriangles * 3 + 3;
@@ -139,8 +144,20 @@ public sealed class CullingTests
         {
             if (k == '|') { chunk++; start = 0; continue; }
             int count = k == 'B' ? big : 30;
-            var cell = new StaticBaker.Cell { Valid = k != 'x', Centre = new Vector3(0, 0, k is 'S' or 'x' ? -10f : 10f), Half = Vector3.One };
+            var cell = new StaticBaker.Cell { Centre = new Vector3(0, 0, k is 'S' or 'x' or 'p' ? -10f : 10f), Half = Vector3.One };
             cell.Fine.Add(new StaticBaker.Span(chunk, start, count));
+            if (k is 'x' or 'p' or 'q')
+            {
+                int pieces = k == 'x' ? 1 : 3;
+                var wall = Walls(1)[0];
+                for (int i = 0; i < pieces; i++)
+                {
+                    var member = new StaticBaker.Member(wall) { AsBaked = pieces == 3 && i != 1 };
+                    member.Fine = new StaticBaker.Span(chunk, start + i * count / pieces, count / pieces);
+                    cell.Members.Add(member);
+                }
+                cell.Changed = 1;
+            }
             cells.Add(cell);
             start += count;
         }
@@ -149,5 +166,46 @@ public sealed class CullingTests
         StaticBaker.CollectRuns(cells, coarse: false, view, runs);
         string Describe(StaticBaker.Span r) => (r.Chunk > 0 ? "@" : "") + (r.Start == 30 + big ? "m" : r.Start.ToString()) + "+" + r.Count;
         Assert.Equal(expected, string.Join(" ", runs.Select(Describe)));
+    }
+
+    /// <summary>Static boxes in a loaded headless scene.</summary>
+    private static List<MeshRenderer> Walls(int count)
+    {
+        var walls = new List<MeshRenderer>();
+        var host = new HeadlessHost().AddScene("Room", _ =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var r = new GameObject("Wall").AddComponent<MeshRenderer>();
+                r.IsStatic = true;
+                walls.Add(r);
+            }
+        });
+        host.Load("Room");
+        return walls;
+    }
+
+    [Fact]
+    public void Only_the_changed_member_leaves_its_cell()
+    {
+        var walls = Walls(3);
+        var cell = new StaticBaker.Cell();
+        foreach (var r in walls) cell.Members.Add(new StaticBaker.Member(r));
+        bool destroyed = false;
+        Assert.False(StaticBaker.Check(cell, ref destroyed));
+        Assert.Equal(0, cell.Changed);
+
+        // A wall faded (its own see-through material) and one moved; the faded one then back as it was.
+        var faded = walls[1].SharedMaterial;
+        walls[1].SharedMaterial = new Prankling.Engine.Material("Faded", faded.Color with { A = 0.3f });
+        Assert.True(StaticBaker.Check(cell, ref destroyed));
+        Assert.Equal([true, false, true], cell.Members.Select(m => m.AsBaked));
+        walls[2].transform.Position += Vector3.UnitX;
+        StaticBaker.Check(cell, ref destroyed);
+        Assert.Equal(2, cell.Changed);
+        walls[1].SharedMaterial = faded;
+        Assert.True(StaticBaker.Check(cell, ref destroyed));
+        Assert.Equal([true, true, false], cell.Members.Select(m => m.AsBaked));
+        Assert.False(destroyed);
     }
 }

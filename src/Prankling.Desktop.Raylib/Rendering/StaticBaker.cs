@@ -9,8 +9,9 @@ namespace Prankling.Desktop.Rendering;
 /// Merges the static, plain-coloured shapes of a scene into a few vertex-coloured meshes when it loads, cut
 /// into cells: stretches of the scene's own order (room by room, as scenes are built) no wider than a cell
 /// of a grid over the static geometry, each with its box. Each camera then draws only the cells it sees, as
-/// a few stretches of one mesh: culled almost piece by piece, at the cost of a handful of draws. A cell
-/// whose member is switched off, moved or recoloured is drawn piece by piece until it is back as baked.
+/// a few stretches of one mesh: culled almost piece by piece, at the cost of a handful of draws. A member
+/// switched off, moved or recoloured is left out of its cell's stretches and drawn on its own (or not at
+/// all) until it is back as baked; the rest of its cell is still drawn from the baked mesh.
 /// </summary>
 public sealed unsafe class StaticBaker : IDisposable
 {
@@ -44,7 +45,7 @@ public sealed unsafe class StaticBaker : IDisposable
     public int CoverVersion { get; private set; }
 
     /// <summary>True when the renderer is drawn as part of a baked mesh this frame.</summary>
-    public bool Covers(MeshRenderer r) => r.DrawState is DrawSlot { Baked: { Valid: true } } slot && slot.BakeStamp == bakeStamp;
+    public bool Covers(MeshRenderer r) => r.DrawState is DrawSlot { Baked: { AsBaked: true } } slot && slot.BakeStamp == bakeStamp;
 
     private static DrawSlot SlotOf(MeshRenderer r) => r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
 
@@ -85,9 +86,10 @@ public sealed unsafe class StaticBaker : IDisposable
             foreach (int i in members)
             {
                 var r = renderers[i];
-                g.Members.Add(new Member(r));
+                var member = new Member(r);
+                g.Members.Add(member);
                 var slot = SlotOf(r);
-                slot.Baked = g;
+                slot.Baked = member;
                 slot.BakeStamp = bakeStamp;
             }
         }
@@ -128,33 +130,40 @@ public sealed unsafe class StaticBaker : IDisposable
         return result;
     }
 
-    /// <summary>Checks each cell once a frame: cheap field reads; a destroyed member makes the scene re-bake.</summary>
+    /// <summary>Checks each member once a frame: cheap field reads; a destroyed member makes the scene re-bake.</summary>
     public void Refresh()
     {
         bool rebuild = false;
         foreach (var g in cells)
-        {
-            bool valid = true;
-            foreach (var m in g.Members)
-            {
-                var r = m.Renderer;
-                if (r.IsDestroyed) { rebuild = true; continue; }
-                if (!r.IsActiveAndEnabled || ChainVersion(r.transform) != m.Version || r.SharedMaterial.Color != m.Color
-                    || r.Shape != m.Shape || !CanBake(r))
-                    valid = false;
-            }
-            if (g.Valid != valid) CoverVersion++;
-            g.Valid = valid;
-        }
+            if (Check(g, ref rebuild)) CoverVersion++;
         if (!rebuild) return;
         foreach (var g in cells)
         {
             g.Members.RemoveAll(static m => m.Renderer.IsDestroyed);
-            for (int i = 0; i < g.Members.Count; i++) g.Members[i] = new Member(g.Members[i].Renderer);
+            foreach (var m in g.Members) m.Rebase();
         }
         cells.RemoveAll(static g => g.Members.Count == 0);
         Build();
         CoverVersion++;
+    }
+
+    /// <summary>Marks which members of a cell are still as baked; true when any of them changed its mind.</summary>
+    internal static bool Check(Cell g, ref bool destroyed)
+    {
+        bool flipped = false;
+        int changed = 0;
+        foreach (var m in g.Members)
+        {
+            var r = m.Renderer;
+            if (r.IsDestroyed) { destroyed = true; continue; }
+            bool asBaked = r.IsActiveAndEnabled && ChainVersion(r.transform) == m.Version && r.SharedMaterial.Color == m.Color
+                && r.Shape == m.Shape && CanBake(r);
+            if (m.AsBaked != asBaked) flipped = true;
+            m.AsBaked = asBaked;
+            if (!asBaked) changed++;
+        }
+        g.Changed = changed;
+        return flipped;
     }
 
     /// <summary>The uploaded meshes, for a plain drawing loop to draw the same geometry whole.</summary>
@@ -190,9 +199,10 @@ public sealed unsafe class StaticBaker : IDisposable
     }
 
     /// <summary>
-    /// The stretches of the baked meshes to draw for a view: the seen, valid cells, joined into one stretch
-    /// across unseen valid cells of fewer than <see cref="GapTriangles"/> triangles in all. An invalid cell
-    /// is never drawn through (its members are drawn on their own), nor is the end of a mesh.
+    /// The stretches of the baked meshes to draw for a view: the seen cells, joined into one stretch across
+    /// unseen cells of fewer than <see cref="GapTriangles"/> triangles in all. A changed member is never
+    /// drawn through (it is drawn on its own), so a seen cell holding one is sent member by member around
+    /// it and an unseen one ends the stretch; nor is the end of a mesh.
     /// </summary>
     internal static void CollectRuns(List<Cell> cells, bool coarse, in Frustum view, List<Span> runs)
     {
@@ -200,26 +210,45 @@ public sealed unsafe class StaticBaker : IDisposable
         int runChunk = -1, runStart = 0, runEnd = 0, gapEnd = 0;
         foreach (var g in cells)
         {
-            bool seen = g.Valid && view.Sees(g.Centre, g.Half);
-            foreach (var span in coarse ? g.Coarse : g.Fine)
+            bool seen = view.Sees(g.Centre, g.Half);
+            if (g.Changed > 0)
             {
-                bool joins = runChunk == span.Chunk && span.Start == gapEnd;
                 if (!seen)
                 {
-                    if (joins && g.Valid && gapEnd - runEnd + span.Count <= GapTriangles * 3) gapEnd = span.Start + span.Count;
-                    else Flush();
+                    Flush();
                     continue;
                 }
-                if (!joins)
+                foreach (var m in g.Members)
                 {
-                    Flush();
-                    runChunk = span.Chunk;
-                    runStart = span.Start;
+                    if (m.AsBaked) Take(coarse ? m.Coarse : m.Fine);
+                    else Flush();
                 }
-                runEnd = gapEnd = span.Start + span.Count;
+                continue;
+            }
+            foreach (var span in coarse ? g.Coarse : g.Fine)
+            {
+                if (seen)
+                {
+                    Take(span);
+                    continue;
+                }
+                bool joins = runChunk == span.Chunk && span.Start == gapEnd;
+                if (joins && gapEnd - runEnd + span.Count <= GapTriangles * 3) gapEnd = span.Start + span.Count;
+                else Flush();
             }
         }
         Flush();
+
+        void Take(Span span)
+        {
+            if (runChunk != span.Chunk || span.Start != gapEnd)
+            {
+                Flush();
+                runChunk = span.Chunk;
+                runStart = span.Start;
+            }
+            runEnd = gapEnd = span.Start + span.Count;
+        }
 
         void Flush()
         {
@@ -264,7 +293,7 @@ public sealed unsafe class StaticBaker : IDisposable
         Build(coarseChunks, coarse: true);
         foreach (var g in cells)
         {
-            g.Valid = true;
+            g.Changed = 0;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var m in g.Members)
@@ -298,7 +327,11 @@ public sealed unsafe class StaticBaker : IDisposable
                     chunk = new MeshData();
                     start = 0;
                 }
+                int at = chunk.Indices.Count;
                 chunk.Append(data, Coordinates.MirrorZ(world), MeshData.Pack(r.SharedMaterial.Color));
+                var own = new Span(into.Count, at, chunk.Indices.Count - at);
+                if (coarse) m.Coarse = own;
+                else m.Fine = own;
             }
             if (chunk.Indices.Count > start) spans.Add(new Span(into.Count, start, chunk.Indices.Count - start));
         }
@@ -350,20 +383,31 @@ public sealed unsafe class StaticBaker : IDisposable
         shapeData.Clear();
     }
 
-    internal readonly struct Member
+    /// <summary>A baked renderer, what it was baked as, and where it lies in the baked meshes.</summary>
+    internal sealed class Member
     {
         public Member(MeshRenderer r)
         {
             Renderer = r;
-            Version = ChainVersion(r.transform);
-            Color = r.SharedMaterial.Color;
-            Shape = r.Shape;
+            Rebase();
         }
 
         public MeshRenderer Renderer { get; }
-        public int Version { get; }
-        public EColor Color { get; }
-        public PrimitiveShape Shape { get; }
+        public int Version { get; private set; }
+        public EColor Color { get; private set; }
+        public PrimitiveShape Shape { get; private set; }
+        public Span Fine, Coarse;
+        /// <summary>False while the renderer differs from what was baked: then it is drawn on its own.</summary>
+        public bool AsBaked = true;
+
+        /// <summary>Takes the renderer as it is now, for a new bake.</summary>
+        public void Rebase()
+        {
+            Version = ChainVersion(Renderer.transform);
+            Color = Renderer.SharedMaterial.Color;
+            Shape = Renderer.Shape;
+            AsBaked = true;
+        }
     }
 
     /// <summary>A stretch of a baked mesh's indices: where one cell lies in it.</summary>
@@ -374,16 +418,17 @@ public sealed unsafe class StaticBaker : IDisposable
         public readonly List<Member> Members = new();
         public readonly List<Span> Fine = new();
         public readonly List<Span> Coarse = new();
-        public bool Valid;
+        /// <summary>How many members are not as baked: those are left out of the cell's stretches.</summary>
+        public int Changed;
         /// <summary>The box round the members, in the drawing library's frame.</summary>
         public Vector3 Centre, Half;
     }
 }
 
-/// <summary>The renderer's state kept on each mesh renderer: its baked cell and its batch per camera kind.</summary>
+/// <summary>The renderer's state kept on each mesh renderer: its baked place and its batch per camera kind.</summary>
 internal sealed class DrawSlot
 {
-    public StaticBaker.Cell? Baked;
+    public StaticBaker.Member? Baked;
     public int BakeStamp;
     public object? FineBatch;
     public object? CoarseBatch;
