@@ -36,19 +36,22 @@ if [ -n "$package" ]; then
   order+=(package)
 fi
 
-# Runs a command in the background, its standard error to a file, and prints its last resident size (MB).
-last_rss() {
+# Runs a command in the background, its standard error to a file, and prints its resident size (MB): the
+# median of the samples in the second half of the run, so that neither loading nor shutdown counts.
+resident() {
   local log=$1
   shift
   "$@" 2>"$log" >/dev/null &
-  local pid=$! rss=0 kb
+  local pid=$! kb samples=()
   while kill -0 "$pid" 2>/dev/null; do
     kb=$(awk '/^VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)
-    if [ -n "$kb" ]; then rss=$kb; fi
+    if [ -n "$kb" ]; then samples+=("$kb"); fi
     sleep 0.05
   done
   wait "$pid" || true
-  echo $((rss / 1024))
+  local n=${#samples[@]}
+  if [ "$n" -eq 0 ]; then echo "?"; return; fi
+  printf '%s\n' "${samples[@]:$((n / 2))}" | sort -n | awk '{v[NR] = $1} END {print int(v[int((NR + 1) / 2)] / 1024)}'
 }
 
 ms() { grep -o "$1 [0-9]* ms" "$2" | grep -o '[0-9]*' | head -1 || echo "?"; }
@@ -67,14 +70,14 @@ for i in $(seq 1 "$launches"); do
   for kind in "${order[@]}"; do
     read -ra cmd <<<"${runs[$kind]}"
     if [ "$kind" = minimal ]; then
-      rss=$(last_rss "$dir/run.log" "${cmd[@]}" 360)
+      rss=$(resident "$dir/run.log" "${cmd[@]}" 360)
       echo "launch $i $kind: first frame $(ms 'first frame drawn' "$dir/run.log") ms, resident ${rss} MB"
       continue
     fi
-    menu_rss=$(last_rss "$dir/run.log" "${cmd[@]}" --data-dir "$dir/data" --network online --frames 360)
+    menu_rss=$(resident "$dir/run.log" "${cmd[@]}" --data-dir "$dir/data" --network online --frames 360)
     f=$(ms 'first frame drawn' "$dir/run.log")
     m=$(ms "main menu's first frame drawn" "$dir/run.log")
-    play_rss=$(last_rss "$dir/play.log" "${cmd[@]}" --data-dir "$dir/data" --network online --level 1 --frames 360)
+    play_rss=$(resident "$dir/play.log" "${cmd[@]}" --data-dir "$dir/data" --network online --level 1 --frames 360)
     echo "launch $i $kind: first frame ${f} ms, main menu ${m} ms, resident ${menu_rss} MB in the menu, ${play_rss} MB in play"
   done
 done
