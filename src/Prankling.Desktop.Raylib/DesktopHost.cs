@@ -83,7 +83,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        var remembered = WindowState.Load(options.DataDir);
+        var remembered = WindowState.Load(options.DataDir, log);
         var state = options.WindowedSize is { } size ? new WindowState(size.Width, size.Height, false) : remembered;
         windowed = state with { Fullscreen = false };
 
@@ -168,6 +168,7 @@ public sealed class DesktopHost : IDisposable
         Ui.Draw(rt);
         Stick.Draw(rt.Input.ScreenSize, Ui.Shapes);
         DrawOverlay?.Invoke(rt);
+        DrawBanner();
         if (options.ScreenshotPath is { } path && !screenshotTaken && rt.Time.GameTime >= options.ScreenshotAfterSeconds)
         {
             SaveScreenshot(path);
@@ -211,6 +212,85 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private string? bannerText;
+    private double bannerUntil;
+
+    /// <summary>Shows a line of text over the top of the game for a while: what the player must know now.</summary>
+    public void ShowBanner(string text, double seconds = 8)
+    {
+        bannerText = text;
+        bannerUntil = Raylib.GetTime() + seconds;
+    }
+
+    private void DrawBanner()
+    {
+        if (bannerText is null) return;
+        if (Raylib.GetTime() > bannerUntil)
+        {
+            bannerText = null;
+            return;
+        }
+        int w = Raylib.GetScreenWidth(), size = Math.Max(16, Raylib.GetScreenHeight() / 30);
+        while (size > 10 && Raylib.MeasureText(bannerText, size) > w - 16) size--;
+        Raylib.DrawRectangle(0, 0, w, size * 2, new Raylib_cs.Color(30, 20, 20, 230));
+        int textWidth = Raylib.MeasureText(bannerText, size);
+        Raylib.DrawText(bannerText, Math.Max(8, (w - textWidth) / 2), size / 2, size, new Raylib_cs.Color(255, 230, 200, 255));
+    }
+
+    /// <summary>
+    /// A small window with one message, for a copy of the game that may not start: open until closed,
+    /// a key or a click, or 15 s; honours the screenshot and frame limits of the options.
+    /// </summary>
+    public static void ShowMessage(string title, string message, DesktopHostOptions options, EngineLog log)
+    {
+        Raylib.SetTraceLogLevel(NativeSupport.LibraryLogLevel);
+        Raylib.InitWindow(760, 200, title);
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(30);
+        var shown = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && shown.Elapsed.TotalSeconds < 15)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(36, 30, 48, 255));
+                int y = 50;
+                foreach (var line in message.Split('\n'))
+                {
+                    Raylib.DrawText(line, 30, y, 22, new Raylib_cs.Color(250, 240, 225, 255));
+                    y += 34;
+                }
+                Raylib.DrawText("Press any key to close.", 30, 200 - 40, 18, new Raylib_cs.Color(200, 190, 210, 255));
+                bool shoot = options.ScreenshotPath is { } path && shown.Elapsed.TotalSeconds >= Math.Min(options.ScreenshotAfterSeconds, 2);
+                if (shoot) ExportScreen(options.ScreenshotPath!, log);
+                Raylib.EndDrawing();
+                frames++;
+                if (shoot || (options.MaxFrames is { } max && frames >= max)) break;
+                if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) break;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void ExportScreen(string path, EngineLog log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, Path.GetFullPath(path))) log.Info($"Screenshot saved: {Path.GetFullPath(path)} ({image.Width}x{image.Height})");
+            else log.Error($"Could not write the screenshot {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private void ApplyQuality(int level) => qualityLevel = level;
 
     private void ApplyVSync(int count)
@@ -229,7 +309,29 @@ public sealed class DesktopHost : IDisposable
         if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
             windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        TrimAfterResize();
     }
+
+    private (int W, int H) lastSize;
+    private int trimInFrames = -1;
+
+    /// <summary>
+    /// Once a new window size has held for a few frames and the images of the old one are gone (the
+    /// renderer's screen image, the unused font sizes), the freed native memory goes back to the system.
+    /// </summary>
+    private void TrimAfterResize()
+    {
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != lastSize)
+        {
+            if (lastSize != default) trimInFrames = TrimDelayFrames;
+            lastSize = size;
+        }
+        if (trimInFrames >= 0 && trimInFrames-- == 0) NativeSupport.TrimHeap();
+    }
+
+    // Past the UI painter's sweep of unused font sizes.
+    private const int TrimDelayFrames = 200;
 
     public void ToggleFullscreen()
     {
@@ -253,7 +355,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         if (Raylib.IsWindowReady())
         {
-            windowed.With(Raylib.IsWindowFullscreen()).Save(options.DataDir);
+            windowed.With(Raylib.IsWindowFullscreen()).Save(options.DataDir, log);
             Ui?.Dispose();
             Renderer?.Dispose();
             Raylib.CloseWindow();

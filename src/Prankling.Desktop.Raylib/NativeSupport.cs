@@ -51,6 +51,20 @@ public static class NativeSupport
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* not glibc: nothing to tune */ }
     }
 
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>
+    /// Hands the native heap's free memory back to the system once: after the window changed size, the
+    /// buffers of the old size are free but, under the high trim threshold, still resident.
+    /// </summary>
+    public static void TrimHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* not glibc */ }
+    }
+
     [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
     private static extern unsafe int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void> handler);
 

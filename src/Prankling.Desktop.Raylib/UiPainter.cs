@@ -24,6 +24,12 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly SceneRenderer renderer;
     private readonly List<UiWidget> drawList = new();
     private readonly Dictionary<int, Font> fonts = new();
+    // The frame each font size was last drawn in: sizes of an earlier window size are let go.
+    private readonly Dictionary<int, int> fontUsed = new();
+    private readonly List<int> unusedFonts = new();
+    private int frame;
+    private Vector2 lastScreen;
+    private int resizedAt = -1;
     private readonly Dictionary<TextKey, TextLayout> texts = new();
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
     private readonly UiShapes shapes = new();
@@ -44,6 +50,13 @@ public sealed unsafe class UiPainter : IDisposable
     public void Draw(Runtime runtime)
     {
         var screen = runtime.Input.ScreenSize;
+        frame++;
+        if (screen != lastScreen)
+        {
+            if (lastScreen != default) resizedAt = frame;
+            lastScreen = screen;
+        }
+        if (resizedAt >= 0 && frame - resizedAt > FontSweepFrames) ReleaseUnusedFonts();
         drawList.Clear();
         runtime.Ui.GetDrawList(drawList);
         entries.Clear();
@@ -275,9 +288,33 @@ public sealed unsafe class UiPainter : IDisposable
         fixed (byte* p = bytes) return Raylib.MeasureTextEx(font, (sbyte*)p, px, Spacing(px));
     }
 
+    private const int FontSweepFrames = 120;
+
+    /// <summary>
+    /// Once a new window size has held for a while, unloads the font sizes not drawn since it began (the
+    /// texts scale with the window, so each size brings its own), with the text layouts measured in them.
+    /// </summary>
+    private void ReleaseUnusedFonts()
+    {
+        unusedFonts.Clear();
+        foreach (var (px, used) in fontUsed)
+            if (used < resizedAt) unusedFonts.Add(px);
+        resizedAt = -1;
+        if (unusedFonts.Count == 0) return;
+        foreach (var px in unusedFonts)
+        {
+            var f = fonts[px];
+            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+            fonts.Remove(px);
+            fontUsed.Remove(px);
+        }
+        texts.Clear();
+    }
+
     /// <summary>The rounded font at this pixel size, loaded on first use.</summary>
     private Font FontFor(int px)
     {
+        fontUsed[px] = frame;
         if (fonts.TryGetValue(px, out var font)) return font;
         var path = Path.Combine(assetsDir, FontFile);
         if (File.Exists(path))

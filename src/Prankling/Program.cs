@@ -17,6 +17,7 @@ public static class Program
 {
     public const int ExitBadArguments = 2;
     public const int ExitNoWindow = 3;
+    public const int ExitAlreadyRunning = 4;
 
     public static int Main(string[] args)
     {
@@ -57,6 +58,15 @@ public static class Program
         {
             Description = "What the analytics service's dependency check answers (Available unless set).",
             HelpName = string.Join('|', Enum.GetNames<DependencyStatus>()),
+            // By name only: the enum parser would also take numbers and comma-joined names.
+            CustomParser = r =>
+            {
+                string v = r.Tokens.Single().Value;
+                if (Enum.GetNames<DependencyStatus>().FirstOrDefault(n => n.Equals(v, StringComparison.OrdinalIgnoreCase)) is { } name)
+                    return Enum.Parse<DependencyStatus>(name);
+                r.AddError($"--analytics-check expects one of {string.Join(", ", Enum.GetNames<DependencyStatus>())} (got '{v}').");
+                return default;
+            },
         };
 
         scene.Validators.Add(r =>
@@ -115,8 +125,8 @@ public static class Program
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var e in parsed.Errors) Console.Error.WriteLine($"error: {e.Message}");
-            Console.Error.WriteLine("Try --help for the options.");
+            // One line: the first fault is the one to mend, and the others often follow from it.
+            Console.Error.WriteLine($"error: {parsed.Errors[0].Message.ReplaceLineEndings(" ")} (--help lists the options)");
             return ExitBadArguments;
         }
         root.SetAction(r =>
@@ -203,22 +213,35 @@ public static class Program
 
     private static int Run(LaunchSettings s, Stopwatch started)
     {
-        try
+        if (CommandLineChecks.DataDirProblem(s.DataDir) is { } dataProblem)
         {
-            Directory.CreateDirectory(s.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"error: cannot use the data folder {s.DataDir}: {e.Message}");
+            Console.Error.WriteLine($"error: --data-dir: {dataProblem}");
             return ExitBadArguments;
+        }
+
+        // Before anything is written there: a second copy on this folder goes without touching it.
+        using var folderLock = DataFolderLock.TryAcquire(s.DataDir, out var lockProblem, out bool heldElsewhere);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"error: {lockProblem}");
+            if (heldElsewhere && !s.Headless && NativeSupport.CheckWindowSupport() is null)
+                DesktopHost.ShowMessage("Prankling", $"Prankling is already running with this data folder:\n{s.DataDir}", new DesktopHostOptions
+                {
+                    DataDir = s.DataDir,
+                    ScreenshotPath = s.ScreenshotPath,
+                    ScreenshotAfterSeconds = s.ScreenshotAfterSeconds,
+                    MaxFrames = s.Frames,
+                }, new EngineLog());
+            return heldElsewhere ? ExitAlreadyRunning : ExitBadArguments;
         }
 
         var log = new EngineLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
-        using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"));
+        using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"), report: Console.Error);
         if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
+        if (folderLock.Note is { } note) log.Error(note);
 
         if (s.Headless) return RunHeadless(s, log);
 
@@ -258,6 +281,9 @@ public static class Program
         var runtime = BuildRuntime(s, log, store, devices, audio, BuildOrder.FirstPlayableScene);
         using var signals = QuitOnSignals(runtime);
         ReportStartUp(host, runtime, log);
+        TellWhenSavingFails(host, store);
+        var backUp = BackupAtSceneLoads(runtime, store);
+        host.FrameMeasured += _ => backUp();
         try
         {
             return host.Run(runtime);
@@ -265,6 +291,7 @@ public static class Program
         finally
         {
             store.Flush();
+            store.Backup();
             AnalyticsService.Of(runtime).Dispose();
             log.Info("Prankling closed.");
         }
@@ -295,6 +322,33 @@ public static class Program
         };
     }
 
+    /// <summary>The player hears once, on screen, that progress cannot be saved; the log has the details.</summary>
+    private static void TellWhenSavingFails(DesktopHost host, SqliteKeyValueStore store)
+    {
+        const string text = "Progress cannot be saved right now (is the disk full?). Play goes on; it is saved once the disk takes it.";
+        bool told = false;
+        void Tell()
+        {
+            if (told) return;
+            told = true;
+            host.ShowBanner(text);
+        }
+        if (store.SavesFailing) Tell();
+        store.SavingFailed += Tell;
+    }
+
+    /// <summary>A backup of the save at each scene load (the store writes one only when a value changed).</summary>
+    private static Action BackupAtSceneLoads(Runtime runtime, SqliteKeyValueStore store)
+    {
+        var shown = runtime.Scenes.ActiveScene;
+        return () =>
+        {
+            if (ReferenceEquals(shown, runtime.Scenes.ActiveScene)) return;
+            shown = runtime.Scenes.ActiveScene;
+            store.Backup();
+        };
+    }
+
     /// <summary>Game time per frame of a headless run that is not on the real clock.</summary>
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
@@ -306,15 +360,18 @@ public static class Program
         var runtime = BuildRuntime(s, log, store, CreateDevices(s, log), clock: stepped);
         var pacer = s.RealTime ? new FramePacer() : null;
         using var signals = QuitOnSignals(runtime);
+        var backUp = BackupAtSceneLoads(runtime, store);
         int frames = 0;
         while (!runtime.Device.Application.QuitRequested && (s.Frames is not { } max || frames < max))
         {
             stepped?.Advance(HeadlessFrameSeconds);
             runtime.RunFrame();
+            backUp();
             frames++;
             pacer?.Wait(FramePacer.PeriodFor(runtime.Device.Frame.TargetFrameRate, runtime.Device.Frame.VSyncCount, 60));
         }
         store.Flush();
+        store.Backup();
         AnalyticsService.Of(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));

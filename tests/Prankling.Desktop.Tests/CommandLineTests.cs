@@ -26,13 +26,22 @@ public sealed class CommandLineTests
     [InlineData("--level", "0")]
     [InlineData("--level", "9")]
     [InlineData("--level", "two")]
+    [InlineData("--analytics-check", "-1")]
+    [InlineData("--analytics-check", "99")]
+    [InlineData("--analytics-check", "Available,ServiceMissing")]
+    [InlineData("--ads", "")]
+    [InlineData("--ads", ",")]
+    [InlineData("--ads", "fill=0.5,fill=0.6")]
+    [InlineData("--data-dir", "/proc")]
+    [InlineData("--data-dir", "/etc/passwd")]
     public void Bad_values_exit_with_code_2_and_name_the_option(string option, string value)
     {
         // The bad value comes last, so that it is the one the parser keeps.
         var r = GameProcess.Run(false, Timeout, "--headless", "--frames", "1", option, value);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("error: ", r.Stderr);
-        Assert.Contains(option, r.Stderr);
+        var line = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: ", line);
+        Assert.Contains(option, line);
         Assert.DoesNotContain("   at ", r.Stderr); // no stack trace
     }
 
@@ -47,6 +56,8 @@ public sealed class CommandLineTests
             { Path.Combine(file, "x.png"), "is a file, not a folder" },
             { Path.Combine(file, "deeper", "x.png"), "is a file, not a folder" },
             { "/no-such-folder-here/nor-this/x.png", "does not exist" },
+            { "/proc/x.png", "nothing can be written in '/proc'" },
+            { "/proc/new/x.png", "nothing can be written in '/proc'" },
             { Path.GetTempPath() + ".png" + Path.DirectorySeparatorChar, "ending in .png" },
         };
     }

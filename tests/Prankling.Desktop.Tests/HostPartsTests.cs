@@ -1,4 +1,6 @@
 using System.Numerics;
+using Prankling.Engine;
+using Prankling.Tests.Shared;
 
 namespace Prankling.Desktop.Tests;
 
@@ -22,17 +24,50 @@ public sealed class HostPartsTests
     public void Window_state_survives_a_save_and_a_broken_file_falls_back_to_the_default()
     {
         var dir = Directory.CreateTempSubdirectory("prankling-window-");
+        var log = new EngineLog();
         try
         {
-            Assert.Equal(WindowState.Default, WindowState.Load(dir.FullName));
-            new WindowState(1600, 900, true).Save(dir.FullName);
-            Assert.Equal(new WindowState(1600, 900, true), WindowState.Load(dir.FullName));
+            Assert.Equal(WindowState.Default, WindowState.Load(dir.FullName, log));
+            new WindowState(1600, 900, true).Save(dir.FullName, log);
+            Assert.Equal(new WindowState(1600, 900, true), WindowState.Load(dir.FullName, log));
             File.WriteAllText(Path.Combine(dir.FullName, WindowState.FileName), "width=abc\nheight=99999999\n\0\0");
-            Assert.Equal(WindowState.Default, WindowState.Load(dir.FullName));
+            Assert.Equal(WindowState.Default, WindowState.Load(dir.FullName, log));
         }
         finally
         {
             dir.Delete(recursive: true);
+        }
+    }
+
+    public static TheoryData<string> HostileKinds => new(HostileEntries.Kinds);
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public async Task A_hostile_window_file_gives_the_default_with_one_line_each_way_and_nothing_outside_changes(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("prankling-window-");
+        var outside = Directory.CreateTempSubdirectory("prankling-outside-");
+        var log = new EngineLog();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        try
+        {
+            string path = Path.Combine(dir.FullName, WindowState.FileName);
+            string? victim = HostileEntries.Make(kind, path, outside.FullName);
+            // A hang guard only: a FIFO must not block the open.
+            var loaded = await Task.Run(() => WindowState.Load(dir.FullName, log)).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.Equal(WindowState.Default, loaded);
+            new WindowState(1600, 900, false).Save(dir.FullName, log);
+            HostileEntries.AssertVictimUntouched(victim);
+            Assert.Contains(path, Assert.Single(sink.Errors));
+            // A huge regular file is ours to replace; anything else is left as it was.
+            if (kind == "huge-sparse") Assert.Equal(new WindowState(1600, 900, false), WindowState.Load(dir.FullName, log));
+            else Assert.NotNull(SafeFile.Refusal(path));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+            outside.Delete(recursive: true);
         }
     }
 

@@ -160,12 +160,14 @@ public sealed class RobustnessTests
     [InlineData("--level", "--level", "99")]
     [InlineData("--level", "--level", "first")]
     [InlineData("--frames", "--frames", "99999999999")]
+    [InlineData("--frames", "--frames", "--")]
     [InlineData("--ads", "--ads", "latency=-1")]
     [InlineData("--ads", "--ads", "answer=maybe")]
     [InlineData("--after-seconds", "--after-seconds", "NaN")]
     [InlineData("--network", "--network")]
     [InlineData("--scene", "--scene")]
     [InlineData("--data-dir", "events", "--data-dir")]
+    [InlineData("--data-dir", "events", "--data-dir", "/etc/passwd")]
     [InlineData("--name", "events", "--name")]
     [InlineData("'x'", "events", "--follow", "x")]
     [InlineData("'--since'", "events", "--since", "1")]
@@ -177,6 +179,7 @@ public sealed class RobustnessTests
         var first = r.Stderr.Split('\n')[0];
         Assert.StartsWith("error: ", first);
         Assert.Contains(named, first);
+        Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain("   at ", r.Stderr);
         Assert.DoesNotContain("Exception", r.Stderr);
     }

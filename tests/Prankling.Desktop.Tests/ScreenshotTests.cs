@@ -58,7 +58,8 @@ public sealed class ScreenshotTests
     }
 
     [SkippableTheory]
-    [InlineData("unwritable", "Could not write the screenshot")]
+    // A folder that takes no files is found out before the run, not after it.
+    [InlineData("unwritable", "--screenshot: nothing can be written in '/proc'")]
     [InlineData("too few frames", "No screenshot was taken: the run ended after 5 frames")]
     public void A_screenshot_that_was_not_saved_fails_the_run_and_says_why(string how, string message)
     {

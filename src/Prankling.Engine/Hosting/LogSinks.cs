@@ -19,43 +19,109 @@ public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
         writer.WriteLine(line.Level == LogLevel.Error ? "error: " + line.Text : line.Text);
 }
 
-/// <summary>Appends lines to a file, flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends lines to a file, flushed per line so a crash keeps the tail. The file is opened through
+/// <see cref="SafeFile"/>: a link, FIFO, device or folder in its place is refused for the session. A write
+/// that fails (a full disk) drops lines and retries with a <see cref="Backoff"/>; each change of state is
+/// one line on <c>report</c> (standard error), and the count of dropped lines goes into the file once it
+/// takes writes again.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private readonly string path;
     private readonly TimeProvider time;
-    private bool failed;
+    private readonly TextWriter? report;
+    private readonly Func<Stream?> open;
+    private readonly Backoff backoff;
+    private StreamWriter? writer;
+    private bool refused;
+    private int dropped;
 
-    public FileLogSink(string path, TimeProvider? time = null)
+    public FileLogSink(string path, TimeProvider? time = null, TextWriter? report = null)
+        : this(path, time, report, null) { }
+
+    /// <summary>Tests pass <paramref name="openStream"/> to stand in for a disk that fills and empties.</summary>
+    internal FileLogSink(string path, TimeProvider? time, TextWriter? report, Func<Stream?>? openStream)
     {
+        this.path = path;
         this.time = time ?? TimeProvider.System;
+        this.report = report;
+        backoff = new Backoff(this.time);
+        open = openStream ?? OpenFile;
+        writer = Open();
+        if (writer is null && !refused)
+        {
+            OpenError ??= $"cannot open log file {path}";
+            backoff.Failed();
+        }
+    }
+
+    /// <summary>Why the file could not be opened at first (then it is retried, unless refused), or null.</summary>
+    public string? OpenError { get; private set; }
+
+    private Stream? OpenFile()
+    {
+        var stream = SafeFile.OpenAppend(path, out var problem);
+        if (stream is null)
+        {
+            OpenError = $"log file: {problem}";
+            refused = SafeFile.Refusal(path) is not null;
+        }
+        return stream;
+    }
+
+    private StreamWriter? Open()
+    {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            return open() is { } stream ? new StreamWriter(stream) { AutoFlush = true } : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             OpenError = $"cannot open log file {path}: {e.Message}";
-            failed = true;
+            return null;
         }
     }
-
-    /// <summary>Why the file could not be opened (then nothing is written), or null.</summary>
-    public string? OpenError { get; }
 
     public void Write(in LogLine line)
     {
-        if (failed || writer is null) return;
+        if (refused) return;
+        if (writer is null)
+        {
+            if (!backoff.ShouldTry) { dropped++; return; }
+            writer = Open();
+            if (writer is null) { Fail(OpenError ?? "cannot be opened"); dropped++; return; }
+        }
         try
         {
-            writer.WriteLine($"{time.GetUtcNow():yyyy-MM-ddTHH:mm:ss.fffZ} {(line.Level == LogLevel.Error ? "ERROR" : "INFO ")} {line.Text}");
+            if (backoff.Failing && dropped > 0)
+                writer.WriteLine(Format(LogLevel.Error, $"{dropped} line(s) were not written while the log file could not be written."));
+            writer.WriteLine(Format(line.Level, line.Text));
+            if (backoff.Succeeded()) report?.WriteLine($"Log file {path} takes writes again.");
+            dropped = 0;
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            failed = true;
+            // The writer may still hold the line that failed: start over with a new one at the retry.
+            try { writer.Dispose(); }
+            catch (IOException) { }
+            writer = null;
+            dropped++;
+            Fail(e.Message);
         }
     }
 
-    public void Dispose() => writer?.Dispose();
+    private void Fail(string why)
+    {
+        if (backoff.Failed()) report?.WriteLine($"error: log file {path} cannot be written ({why.ReplaceLineEndings(" ")}); lines are dropped and it is retried.");
+    }
+
+    private string Format(LogLevel level, string text) =>
+        $"{time.GetUtcNow():yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}";
+
+    public void Dispose()
+    {
+        try { writer?.Dispose(); }
+        catch (IOException) { }
+    }
 }

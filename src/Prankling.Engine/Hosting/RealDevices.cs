@@ -161,36 +161,25 @@ public sealed class DesktopSystemInfo : ISystemInfo
         return null;
     }
 
-    /// <summary>Reads the id kept in the data folder, or makes one and keeps it; a garbled file is replaced.</summary>
+    /// <summary>
+    /// Reads the id kept in the data folder, or makes one and keeps it; a garbled file is replaced. An entry
+    /// that is not a regular file (a link, a FIFO, a folder) is left alone and the id holds for this session.
+    /// </summary>
     internal static string LoadOrCreateDeviceId(EngineLog log, string path)
     {
-        try
-        {
-            if (File.Exists(path))
-            {
-                string text = File.ReadAllText(path).Trim();
-                if (Guid.TryParseExact(text, "N", out var existing)) return existing.ToString("N");
-                log.Error($"Device id file '{path}' is unreadable; making a new id.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Device id file '{path}' cannot be read ({e.Message}); making a new id.");
-        }
-
+        // 32 hex digits and a line end; a little slack for a hand-edited file.
+        string? text = SafeFile.ReadText(path, 256, out var problem);
+        if (text is not null && Guid.TryParseExact(text.Trim(), "N", out var existing)) return existing.ToString("N");
         string id = Guid.NewGuid().ToString("N");
-        try
+        if (SafeFile.Refusal(path) is { } refusal)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // Write then rename, so a crash never leaves half an id behind.
-            string tmp = $"{path}.{Guid.NewGuid():N}.tmp";
-            File.WriteAllText(tmp, id + "\n");
-            File.Move(tmp, path, overwrite: true);
+            log.Error($"Device id: {refusal} Using a new id for this session only.");
+            return id;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Device id cannot be saved to '{path}' ({e.Message}); it holds for this session only.");
-        }
+        if (text is not null) log.Error($"Device id file '{path}' is unreadable; making a new id.");
+        else if (problem is not null) log.Error($"Device id: {problem} Making a new id.");
+        if (!SafeFile.WriteText(path, id + "\n", out var writeProblem))
+            log.Error($"Device id not saved ({writeProblem}); it holds for this session only.");
         return id;
     }
 }

@@ -15,8 +15,16 @@ namespace Prankling.Engine.Hosting;
 /// </para>
 /// <para>
 /// Failures never stop the game: a file that is not a database, fails its check or holds a table of
-/// another shape is moved aside (kept, never deleted) and a fresh file started; a file that cannot take
-/// writes (read-only, disk full) is reported once and the values live on in memory.
+/// another shape is moved aside (kept, never deleted) and a fresh file started with the values of the
+/// backup and what could still be read; so is a link, FIFO, device or folder in the file's place (never
+/// followed). A file that cannot take writes (read-only, disk full) is retried with a back-off, one line
+/// each time it stops or starts taking writes, and the values live on in memory meanwhile.
+/// </para>
+/// <para>
+/// Backup: <see cref="Backup"/> writes every value into <c>store.db.backup</c> (a new file renamed over
+/// the old, so a backup is always whole); the store takes one when it opens a file with values, and the
+/// host at each scene load. A damaged or emptied file is restored from it, with one line saying what and
+/// from when.
 /// </para>
 /// <para>
 /// The file is locked exclusively for the whole session (cheaper commits). A second copy of the game
@@ -26,6 +34,7 @@ namespace Prankling.Engine.Hosting;
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "store.db";
+    public const string BackupSuffix = ".backup";
     private const string Table = "kv";
     private const int KindInt = 0;
     private const int KindFloat = 1;
@@ -39,7 +48,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteParameter? keyParam;
     private SqliteParameter? kindParam;
     private SqliteParameter? valueParam;
-    private bool writeFailureReported;
+    private readonly TimeProvider time;
+    private readonly Backoff backoff;
+    // Changes since the last backup: a scene load without any writes costs nothing.
+    private long version;
+    private long backedUpVersion = -1;
+    private bool backupFailureReported;
 
     /// <summary>Opens (or creates) the store in this file. Never throws for a bad or unwritable file.</summary>
     public SqliteKeyValueStore(string path, EngineLog log) : this(path, log, new SqliteStoreTestOptions()) { }
@@ -48,7 +62,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
+        time = test.Time ?? TimeProvider.System;
+        backoff = new Backoff(time);
         Open(test);
+        if (values.Count > 0) Backup();
     }
 
     /// <summary>Opens the store file of a data folder (created if missing).</summary>
@@ -56,6 +73,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         new(System.IO.Path.Combine(dataDir, DefaultFileName), log);
 
     public string Path { get; }
+
+    public string BackupPath => Path + BackupSuffix;
+
+    /// <summary>True while values cannot be written to the file (they are kept in memory meanwhile).</summary>
+    public bool SavesFailing => connection is null || backoff.Failing;
+
+    /// <summary>Raised when the file stops taking writes (not again until it has taken them once more).</summary>
+    public event Action? SavingFailed;
 
     /// <summary>False when the store runs from memory only because the file could not be opened.</summary>
     public bool IsPersistent => connection is not null;
@@ -81,15 +106,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
+        version++;
         if (upsert is null) return;
-        if (unsaved.Count > 0 && !WriteUnsaved()) { unsaved.Add(key); return; }
+        // A failing file is left alone until the back-off says to try again.
+        if (!backoff.ShouldTry || (unsaved.Count > 0 && !WriteUnsaved())) { unsaved.Add(key); return; }
         if (!TryWrite(key, value)) unsaved.Add(key);
     }
 
     /// <summary>Checkpoints the WAL into the database file, syncing both: every write so far survives a power cut.</summary>
     public void Flush()
     {
-        if (connection is null) return;
+        if (connection is null || !backoff.ShouldTry) return;
         if (unsaved.Count > 0 && !WriteUnsaved()) return;
         try
         {
@@ -101,6 +128,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             ReportWriteFailure(e);
         }
+    }
+
+    /// <summary>Tests fill and empty the disk by capping the file's size in pages (null: no cap).</summary>
+    internal void LimitPagesForTest(int? pages)
+    {
+        if (connection is not null) Execute(connection, $"PRAGMA max_page_count={pages ?? int.MaxValue};");
     }
 
     public void Dispose()
@@ -123,11 +156,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             kindParam!.Value = value.IsFloat ? KindFloat : KindInt;
             valueParam!.Value = value.IsFloat ? BitConverter.SingleToInt32Bits(value.Float) : value.Int;
             upsert!.ExecuteNonQuery();
-            if (writeFailureReported)
-            {
-                writeFailureReported = false;
-                log.Info($"Store file '{Path}' takes writes again.");
-            }
+            if (backoff.Succeeded()) log.Info($"Store file '{Path}' takes writes again.");
             return true;
         }
         catch (SqliteException e)
@@ -149,10 +178,117 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void ReportWriteFailure(SqliteException e)
     {
-        if (writeFailureReported) return;
-        writeFailureReported = true;
-        log.Error($"Store file '{Path}' cannot be written ({Describe(e)}); values are kept in memory for this session.");
+        if (!backoff.Failed()) return;
+        log.Error($"Store file '{Path}' cannot be written ({Describe(e)}); values are kept in memory and written once it takes them.");
+        SavingFailed?.Invoke();
     }
+
+    // ---- backup ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Writes every value into the backup file, replacing it atomically; nothing when no value changed
+    /// since the last backup. A failure is logged once until a backup goes through again.
+    /// </summary>
+    public void Backup()
+    {
+        if (connection is null || version == backedUpVersion) return;
+        if (SafeFile.Refusal(BackupPath) is { } refusal)
+        {
+            ReportBackupFailure(refusal);
+            return;
+        }
+        string temp = $"{BackupPath}.{Environment.ProcessId}.{Random.Shared.Next():x8}.tmp";
+        try
+        {
+            using (var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+            {
+                conn.Open();
+                // A fresh file that is renamed into place only once whole needs no journal.
+                Execute(conn, "PRAGMA journal_mode=OFF; PRAGMA page_size=1024;");
+                Execute(conn, $"CREATE TABLE {Table}(key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID; CREATE TABLE taken(utc_ms INTEGER NOT NULL);");
+                using var tx = conn.BeginTransaction();
+                using var insert = conn.CreateCommand();
+                insert.CommandText = $"INSERT INTO {Table}(key, kind, value) VALUES ($key, $kind, $value);";
+                var k = insert.Parameters.Add("$key", SqliteType.Text);
+                var kind = insert.Parameters.Add("$kind", SqliteType.Integer);
+                var v = insert.Parameters.Add("$value", SqliteType.Integer);
+                foreach (var (key, value) in values)
+                {
+                    k.Value = key;
+                    kind.Value = value.IsFloat ? KindFloat : KindInt;
+                    v.Value = value.IsFloat ? BitConverter.SingleToInt32Bits(value.Float) : value.Int;
+                    insert.ExecuteNonQuery();
+                }
+                using var stamp = conn.CreateCommand();
+                stamp.CommandText = "INSERT INTO taken(utc_ms) VALUES ($t);";
+                stamp.Parameters.AddWithValue("$t", time.GetUtcNow().ToUnixTimeMilliseconds());
+                stamp.ExecuteNonQuery();
+                tx.Commit();
+            }
+            File.Move(temp, BackupPath, overwrite: true);
+            backedUpVersion = version;
+            if (backupFailureReported)
+            {
+                backupFailureReported = false;
+                log.Info($"Store backup '{BackupPath}' is written again.");
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* a stray temp file harms nothing */ }
+            ReportBackupFailure(e is SqliteException se ? Describe(se) : OneLine(e.Message));
+        }
+    }
+
+    private void ReportBackupFailure(string why)
+    {
+        if (backupFailureReported) return;
+        backupFailureReported = true;
+        log.Error($"Store backup '{BackupPath}' cannot be written ({why}); the last good backup is kept.");
+    }
+
+    /// <summary>The backup's values and when it was taken, or null with why it cannot be used (null when there is none).</summary>
+    private Dictionary<string, StoredValue>? ReadBackup(out DateTimeOffset taken, out string? problem)
+    {
+        taken = default;
+        problem = SafeFile.Refusal(BackupPath);
+        if (problem is not null || !File.Exists(BackupPath)) return null;
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = BackupPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            using var conn = new SqliteConnection(cs);
+            conn.Open();
+            string check = QuickCheck(conn);
+            if (check != "ok")
+            {
+                problem = "the backup is damaged too: " + check;
+                return null;
+            }
+            var found = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            using (var cmd = conn.CreateCommand())
+            {
+                cmd.CommandText = $"SELECT key, kind, value FROM {Table};";
+                using var r = cmd.ExecuteReader();
+                while (r.Read())
+                    if (ReadRow(r) is { } row) found[row.Key] = row.Value;
+            }
+            using (var cmd = conn.CreateCommand())
+            {
+                cmd.CommandText = "SELECT utc_ms FROM taken LIMIT 1;";
+                if (cmd.ExecuteScalar() is long ms) taken = DateTimeOffset.FromUnixTimeMilliseconds(ms);
+            }
+            return found;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidCastException or ArgumentOutOfRangeException)
+        {
+            problem = "the backup cannot be read: " + (e is SqliteException se ? Describe(se) : OneLine(e.Message));
+            return null;
+        }
+    }
+
+    private static string When(DateTimeOffset t) =>
+        t == default ? "an unknown time" : t.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture);
 
     // ---- opening ---------------------------------------------------------------------------------
 
@@ -168,8 +304,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
+        // SQLite would follow a link, block on a FIFO or write into a device: such an entry (or one in
+        // place of the write-ahead log) goes aside, untouched, and the store starts from its backup.
+        foreach (var entry in new[] { Path, Path + "-wal", Path + "-shm", Path + "-journal" })
+        {
+            if (SafeFile.Refusal(entry) is not { } refusal) continue;
+            string? aside = SafeFile.MoveAside(entry, "unusable", out var moveProblem);
+            if (aside is null)
+            {
+                log.Error($"Store: {refusal} {moveProblem}; values are kept in memory only.");
+                return;
+            }
+            if (entry == Path) MovedAsidePath = aside;
+            string restoredNote = "";
+            if (entry == Path && ReadBackup(out var when, out _) is { Count: > 0 } fromBackup)
+            {
+                foreach (var (key, value) in fromBackup) values[key] = value;
+                restoredNote = $" and restored {fromBackup.Count} value(s) from the backup of {When(when)}";
+            }
+            log.Error($"Store: {refusal} Moved it to '{aside}'{restoredNote}.");
+        }
+        var carried = values.Count > 0 ? new Dictionary<string, StoredValue>(values, StringComparer.Ordinal) : null;
+        // A removed file is a fresh start (the player's choice); an emptied one is damage.
+        bool existed = File.Exists(Path);
+
         var first = TryOpen(test, out var problem, out var corrupt);
-        if (first is not null) { Adopt(first, test); return; }
+        if (first is not null)
+        {
+            Adopt(first, test);
+            if (carried is not null) foreach (var (key, value) in carried) Set(key, value);
+            else if (existed && values.Count == 0) RestoreIntoEmptyFile();
+            return;
+        }
 
         if (!corrupt)
         {
@@ -178,22 +344,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        // Before the file goes aside, every value that can still be read is kept.
+        // Before the file goes aside, every value that can still be read is kept, over the backup's.
         var salvaged = Salvage();
+        var backup = ReadBackup(out var taken, out var backupProblem);
+        var merged = new Dictionary<string, StoredValue>(backup ?? [], StringComparer.Ordinal);
+        foreach (var (key, value) in salvaged) merged[key] = value;
+        string kept = backup is not null
+            ? $"restored {backup.Count} value(s) from the backup of {When(taken)} and kept {salvaged.Count} readable value(s) of the file"
+            : $"kept {salvaged.Count} readable value(s){(backupProblem is null ? "" : $" ({backupProblem})")}";
         string? moved = MoveAside();
         if (moved is null)
         {
-            log.Error($"Store file '{Path}' is corrupt ({problem}) and cannot be moved aside; kept {salvaged.Count} readable value(s) in memory only.");
-            foreach (var (key, value) in salvaged) values[key] = value;
+            log.Error($"Store file '{Path}' is corrupt ({problem}) and cannot be moved aside; {kept}, in memory only.");
+            foreach (var (key, value) in merged) values[key] = value;
             return;
         }
         MovedAsidePath = moved;
-        log.Error($"Store file '{Path}' is corrupt ({problem}); kept {salvaged.Count} readable value(s), moved it to '{moved}' and started a fresh store{(salvaged.Count > 0 ? " with them" : "")}.");
+        log.Error($"Store file '{Path}' is corrupt ({problem}); {kept}, moved it to '{moved}' and started a fresh store{(merged.Count > 0 ? " with them" : "")}.");
         values.Clear();
         var fresh = TryOpen(test, out problem, out _);
         if (fresh is not null) Adopt(fresh, test);
         else log.Error($"Fresh store file '{Path}' cannot be opened ({problem}); values are kept in memory only.");
-        foreach (var (key, value) in salvaged) Set(key, value);
+        foreach (var (key, value) in merged) Set(key, value);
+    }
+
+    /// <summary>
+    /// A file without values beside a backup with some was emptied or truncated since: the backup's
+    /// values come back.
+    /// </summary>
+    private void RestoreIntoEmptyFile()
+    {
+        if (ReadBackup(out var taken, out _) is not { Count: > 0 } backup) return;
+        log.Error($"Store file '{Path}' holds no values; restored {backup.Count} value(s) from the backup of {When(taken)}.");
+        foreach (var (key, value) in backup) Set(key, value);
     }
 
     /// <summary>
@@ -395,20 +578,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private string? MoveAside()
     {
         SqliteConnection.ClearAllPools();
-        string? target = null;
-        for (int n = 1; n < 10000 && target is null; n++)
+        string? target = SafeFile.MoveAside(Path, "corrupt", out var problem);
+        if (target is null)
         {
-            string candidate = $"{Path}.corrupt-{n}";
-            if (!File.Exists(candidate)) target = candidate;
-        }
-        if (target is null) return null;
-        try
-        {
-            File.Move(Path, target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Cannot move '{Path}' aside: {e.Message}");
+            log.Error($"Store: {problem}");
             return null;
         }
         foreach (var suffix in new[] { "-wal", "-shm" })
@@ -465,4 +638,6 @@ internal sealed class SqliteStoreTestOptions
     public bool ForceReadOnly { get; init; }
     /// <summary>Caps the file size in pages: writes beyond it fail as on a full disk.</summary>
     public int? MaxPageCount { get; init; }
+    /// <summary>The clock of the back-off and of the backup's time.</summary>
+    public TimeProvider? Time { get; init; }
 }

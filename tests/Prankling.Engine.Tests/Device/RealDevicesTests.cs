@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Prankling.Engine.Tests.Storage;
+using Prankling.Tests.Shared;
 
 namespace Prankling.Engine.Tests.Device;
 
@@ -43,6 +44,25 @@ public sealed class DeviceIdTests : IDisposable
         Assert.True(Guid.TryParseExact(regenerated, "N", out _));
         Assert.Contains(sink.Errors, e => e.Contains("unreadable"));
         Assert.Equal(regenerated, CreateId());
+    }
+
+    public static TheoryData<string> HostileKinds => new(HostileEntries.Kinds);
+
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public async Task AHostileIdEntryGivesASessionIdWithOneLineAndTouchesNothingOutside(string kind)
+    {
+        using var outside = new TempFolder();
+        string? victim = HostileEntries.Make(kind, IdFile, outside.Path);
+
+        string id = await Task.Run(CreateId).WaitAsync(TimeSpan.FromSeconds(20)); // a hang guard only
+        Assert.True(Guid.TryParseExact(id, "N", out _));
+        var error = Assert.Single(sink.Errors);
+        Assert.Contains(IdFile, error);
+        HostileEntries.AssertVictimUntouched(victim);
+        // A huge regular file is ours to replace; anything else stays as it was.
+        if (kind == "huge-sparse") Assert.Equal(id, CreateId());
+        else Assert.NotNull(SafeFile.Refusal(IdFile));
     }
 
     [Fact]

@@ -10,7 +10,6 @@ namespace Prankling.Game.Tests.Ads;
 public class HouseAdNetworkTests
 {
     [Theory]
-    [InlineData("", 1.0, 0.0, 0.5, null)]
     [InlineData("none", 0.0, 0.0, 0.5, null)]
     [InlineData("fill=0.7,display-failure=0.1,latency=0.5", 0.7, 0.1, 0.5, null)]
     [InlineData(" latency = 2 , answer=skip ", 1.0, 0.0, 2.0, AdAnswer.Skip)]
@@ -30,6 +29,11 @@ public class HouseAdNetworkTests
     [InlineData("answer=maybe", "answer")]
     [InlineData("speed=3", "unknown setting 'speed'")]
     [InlineData("fill", "NAME=VALUE")]
+    [InlineData("", "empty value")]
+    [InlineData(" ", "empty value")]
+    [InlineData(",", "empty setting")]
+    [InlineData("fill=1,,latency=1", "empty setting")]
+    [InlineData("fill=0.5,FILL=0.6", "'fill' is given twice")]
     public void BadSettingsAreRefusedWithTheReason(string text, string reason)
     {
         Assert.False(AdNetworkSettings.TryParse(text, out _, out var error));

@@ -39,12 +39,17 @@ public sealed record AdNetworkSettings
             settings = Default with { FillRate = 0 };
             return true;
         }
-        foreach (var part in trimmed.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        if (trimmed.Length == 0) return Fail(out error, "needs at least one NAME=VALUE (got an empty value)");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var part in trimmed.Split(',', StringSplitOptions.TrimEntries))
         {
+            if (part.Length == 0) return Fail(out error, $"an empty setting in '{text}'");
             int eq = part.IndexOf('=');
             if (eq <= 0) return Fail(out error, $"'{part}' is not NAME=VALUE");
             var name = part[..eq].Trim().ToLowerInvariant();
             var value = part[(eq + 1)..].Trim();
+            // A repeated name would quietly keep the last of two values.
+            if (!seen.Add(name)) return Fail(out error, $"'{name}' is given twice");
             switch (name)
             {
                 case "fill":

@@ -46,20 +46,23 @@ public static class EventsTable
                     output.Write(Usage);
                     return ExitOk;
                 case "--data-dir" or "--name":
-                    error.WriteLine($"error: {args[i]} needs a value.");
-                    error.Write(Usage);
+                    error.WriteLine($"error: {args[i]} needs a value (events --help lists the options).");
                     return ExitBadArguments;
                 default:
-                    error.WriteLine($"error: unknown argument '{args[i]}'.");
-                    error.Write(Usage);
+                    error.WriteLine($"error: unknown argument '{args[i]}' (events --help lists the options).");
                     return ExitBadArguments;
             }
         }
 
+        if (File.Exists(dataDir))
+        {
+            error.WriteLine($"error: --data-dir: '{dataDir}' is a file, not a folder.");
+            return ExitBadArguments;
+        }
         string path = Path.Combine(dataDir, AnalyticsDatabase.DefaultFileName);
         if (!File.Exists(path))
         {
-            error.WriteLine($"No analytics recorded: '{path}' does not exist (is --data-dir the game's data folder?).");
+            error.WriteLine($"error: no analytics recorded: '{path}' does not exist (is --data-dir the game's data folder?).");
             return ExitUnreadable;
         }
 
@@ -75,7 +78,7 @@ public static class EventsTable
             }
             catch (Exception e)
             {
-                error.WriteLine($"Cannot read '{path}': it is not a readable analytics file ({FirstLine(e.Message)}).");
+                error.WriteLine($"error: cannot read '{path}': it is not a readable analytics file ({FirstLine(e.Message)}).");
                 return false;
             }
             if (!headerShown)
