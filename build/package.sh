@@ -7,8 +7,10 @@
 # else dist/. PACKAGE_AOT=0 makes the host's build ready-to-run too.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
-cd "$root"
 out=${PACKAGE_OUT:-$root/dist}
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+cd "$root"
 rids=("$@")
 if [ ${#rids[@]} -eq 0 ]; then rids=(linux-x64 win-x64 osx-arm64); fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -75,7 +77,6 @@ licence_for() {
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-mkdir -p "$out"
 aot=0
 if aot_ready; then aot=1; fi
 
