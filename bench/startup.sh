@@ -13,18 +13,9 @@ package=${2:-}
 dotnet build -c Release src/Prankling -v q -nologo >/dev/null
 dotnet build -c Release bench/Prankling.Bench.Window -v q -nologo >/dev/null
 dir=$(mktemp -d)
-xvfb=
-cleanup() {
-  if [ -n "$xvfb" ]; then kill "$xvfb" 2>/dev/null || true; fi
-  rm -rf "$dir"
-}
-trap cleanup EXIT
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$dir/display" 2>/dev/null &
-  xvfb=$!
-  for _ in $(seq 50); do [ -s "$dir/display" ] && break; sleep 0.1; done
-  export DISPLAY=":$(cat "$dir/display")"
-fi
+. build/virtual-screen.sh
+trap 'stop_virtual_screen; rm -rf "$dir"' EXIT
+start_virtual_screen "$dir"
 
 declare -A runs=(
   [minimal]="dotnet bench/Prankling.Bench.Window/bin/Release/net10.0/Prankling.Bench.Window.dll"

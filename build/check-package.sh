@@ -7,12 +7,8 @@
 set -euo pipefail
 archive=$1
 tmp=$(mktemp -d)
-xvfb=
-cleanup() {
-  if [ -n "$xvfb" ]; then kill "$xvfb" 2>/dev/null || true; fi
-  rm -rf "$tmp"
-}
-trap cleanup EXIT
+. "$(dirname "$0")/virtual-screen.sh"
+trap 'stop_virtual_screen; rm -rf "$tmp"' EXIT
 fail() { echo "package check failed: $*" >&2; exit 1; }
 
 tar xzf "$archive" -C "$tmp"
@@ -47,13 +43,8 @@ play events --data-dir "$tmp/play" >/dev/null || fail "the events sub-command fa
 echo "headless autoplay: level 1 finished and stored"
 
 # A window on a virtual screen, and its screenshot.
-if [ -z "$display" ]; then
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$tmp/display" 2>/dev/null &
-  xvfb=$!
-  for _ in $(seq 50); do [ -s "$tmp/display" ] && break; sleep 0.1; done
-  [ -s "$tmp/display" ] || fail "the virtual screen did not start"
-  display=":$(cat "$tmp/display")"
-fi
+start_virtual_screen "$tmp" || fail "the virtual screen did not start"
+display=$DISPLAY
 play --level 1 --windowed 1280x720 --screenshot "$tmp/shot.png" --after-seconds 3 --data-dir "$tmp/shot" 2>"$tmp/shot.log" >/dev/null \
   || { cat "$tmp/shot.log"; fail "the window run exited with an error"; }
 grep -o "Start-up: first frame drawn [0-9]* ms" "$tmp/shot.log" || true
