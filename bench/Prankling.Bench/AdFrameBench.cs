@@ -19,7 +19,7 @@ public class AdFrameBench
     public void Setup()
     {
         host = new HeadlessHost();
-        AnalyticsService.Install(host.Runtime, new AnalyticsService(new AnalyticsServiceOptions { Log = host.Runtime.Log, Post = host.Runtime.Dispatcher.Post }));
+        AnalyticsService.Install(host.Runtime, new AnalyticsService(new AnalyticsServiceOptions { Log = host.Runtime.Log, Post = host.Runtime.Dispatcher.Post, Time = TimeProvider.System }));
         AdNetworks.Install(host.Runtime, new HouseAdNetwork(host.Runtime, AdNetworkSettings.Default));
         host.AddScene("Services", ctx => ServiceHub.Create(ctx));
         host.Load("Services");

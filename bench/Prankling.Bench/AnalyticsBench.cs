@@ -30,7 +30,7 @@ public class AnalyticsBench
     {
         dir = Path.Combine(Path.GetTempPath(), "prankling-bench", Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost();
-        service = AnalyticsService.For(host.Runtime, dir);
+        service = AnalyticsService.Create(host.Runtime, dir);
         AnalyticsService.Install(host.Runtime, service);
         host.AddScene("Boot", ctx => ctx.Create("Services").AddComponent<Gigglenook_OrvaneAnalytics>()).Load("Boot");
         reporter = host.Find("Services")!.GetComponent<Gigglenook_OrvaneAnalytics>()!;

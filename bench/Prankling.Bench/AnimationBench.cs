@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Prankling.Engine;
 using Prankling.Engine.Hosting;
+using Prankling.Game.Scenes.Gameplay;
 
 namespace Prankling.Bench;
 
@@ -17,7 +18,7 @@ public class AnimationBench
     [GlobalSetup]
     public void Setup()
     {
-        var controller = ProceduralClips.CharacterController();
+        var controller = CharacterClips.CharacterController();
         host = new HeadlessHost().AddScene("S", ctx =>
         {
             for (int i = 0; i < Characters; i++)

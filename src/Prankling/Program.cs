@@ -292,7 +292,7 @@ public static class Program
         {
             store.Flush();
             store.Backup();
-            AnalyticsService.Of(runtime).Dispose();
+            AnalyticsService.For(runtime).Dispose();
             log.Info("Prankling closed.");
         }
     }
@@ -372,7 +372,7 @@ public static class Program
         }
         store.Flush();
         store.Backup();
-        AnalyticsService.Of(runtime).Dispose();
+        AnalyticsService.For(runtime).Dispose();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
         return 0;
@@ -404,7 +404,7 @@ public static class Program
         BuildOrder.AddTo(runtime.Scenes);
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
-        if (s.Autoplay) runtime.AddInputDriver(new Game.Scenes.Gameplay.Autopilot(runtime) { PlaysOn = true });
+        if (s.Autoplay) runtime.AddInputDriver(new Game.Gameplay.Autopilot(runtime) { PlaysOn = true });
         if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
         InstallAdNetwork(s, runtime);
         if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
@@ -427,7 +427,7 @@ public static class Program
     /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
     private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
     {
-        var analytics = AnalyticsService.For(runtime, s.DataDir, answer: s.AnalyticsCheck);
+        var analytics = AnalyticsService.Create(runtime, s.DataDir, TimeProvider.System, s.AnalyticsCheck);
         AnalyticsService.Install(runtime, analytics);
         analytics.Messaging.Inbox?.StartWatching();
     }

@@ -1,4 +1,4 @@
-using Prankling.Game.Scenes;
+using Prankling.Game.Gameplay.Sandbox;
 
 namespace Prankling.Desktop.Tests;
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Prankling.Engine.Hosting;
 
 /// <summary>Where real time comes from. The window uses the real clock, tests a stepped one.</summary>
@@ -11,8 +9,8 @@ public interface IClock
 
 public sealed class RealClock : IClock
 {
-    private readonly Stopwatch watch = Stopwatch.StartNew();
-    public double Seconds => watch.Elapsed.TotalSeconds;
+    private readonly long start = MachineClock.Time.GetTimestamp();
+    public double Seconds => MachineClock.Time.GetElapsedTime(start).TotalSeconds;
 }
 
 public sealed class SteppedClock : IClock

@@ -44,7 +44,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     internal FileLogSink(string path, TimeProvider? time, TextWriter? report, Func<Stream?>? openStream)
     {
         this.path = path;
-        this.time = time ?? TimeProvider.System;
+        this.time = time ?? MachineClock.Time;
         this.report = report;
         backoff = new Backoff(this.time);
         open = openStream ?? OpenFile;

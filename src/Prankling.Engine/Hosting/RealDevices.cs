@@ -43,7 +43,7 @@ public static class RealDevices
             Network = new InterfaceNetworkInfo { Override = opts.Network },
             Application = new DesktopApplication(log, opts.StartProcess),
             Random = new SeededRandom(opts.RandomSeed ?? System.Random.Shared.Next()),
-            Calendar = new LocalCalendar(opts.Time ?? TimeProvider.System),
+            Calendar = new LocalCalendar(opts.Time ?? MachineClock.Time),
         };
     }
 }

@@ -62,7 +62,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
-        time = test.Time ?? TimeProvider.System;
+        time = test.Time ?? MachineClock.Time;
         backoff = new Backoff(time);
         Open(test);
         if (values.Count > 0) Backup();

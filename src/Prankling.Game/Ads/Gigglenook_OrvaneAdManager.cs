@@ -285,7 +285,7 @@ public class Gigglenook_OrvaneAdManager : Component
 
     public void OnAdRevenuePaidEvent(string unit, AdInfo info)
     {
-        AnalyticsService.Of(Runtime).LogEvent("ad_impression",
+        AnalyticsService.For(Runtime).LogEvent("ad_impression",
             new AnalyticsParameter("ad_platform", "AppLovin"),
             new AnalyticsParameter("ad_source", info.NetworkName),
             new AnalyticsParameter("ad_unit_name", info.AdUnitIdentifier),

@@ -11,9 +11,6 @@ namespace Prankling.Game.Ads;
 /// </summary>
 public static class NoVideoPopup
 {
-    /// <summary>Above every screen of the game, below the advertisements themselves.</summary>
-    public const int SortOrder = 900;
-
     public static readonly Template Template = new(Gigglenook_AdManager.NoVideoResource, Build);
 
     /// <summary>Makes the popup loadable by its name in this runtime.</summary>
@@ -24,7 +21,7 @@ public static class NoVideoPopup
 
     private static GameObject Build(Runtime runtime)
     {
-        var canvas = Ui.Canvas(runtime, Gigglenook_AdManager.NoVideoResource, SortOrder);
+        var canvas = Ui.Canvas(runtime, Gigglenook_AdManager.NoVideoResource, Layers.NoVideo);
         var root = canvas.gameObject;
         var popup = Ui.Popup(canvas.transform, "Popup", "No video right now", new Vector2(560, 300), closable: false);
         var card = popup.Card.transform;

@@ -25,6 +25,30 @@ public static class ServiceHub
         ids.Applovin_Max_UserId = "prankling-player";
     }
 
+    /// <summary>
+    /// The hub when one lives in this runtime (made and not destroyed), else null: the one way to ask
+    /// whether the hub is there. Callers that test for it skip their request or report without it.
+    /// </summary>
+    public static Gigglenook_AdManager? Of(Runtime runtime) =>
+        Gigglenook_AdManager.Instance is { } hub && hub.Alive() && hub.Runtime == runtime ? hub : null;
+
+    /// <summary>
+    /// A request made without testing for the hub first: with none it is an error in the log ("The service
+    /// hub is missing: " and <paramref name="what"/>), and the caller goes on with its next step.
+    /// </summary>
+    public static void Ask(Component caller, string what, Action<Gigglenook_AdManager> request)
+    {
+        try
+        {
+            var hub = Of(caller.Runtime) ?? throw new InvalidOperationException($"The service hub is missing: {what}");
+            request(hub);
+        }
+        catch (Exception e)
+        {
+            caller.Runtime.Log.Error(e.Message);
+        }
+    }
+
     public static Gigglenook_AdManager Create(SceneContext ctx,
         AdBannerAnchor bannerAnchor = AdBannerAnchor.BottomCenter, AdViewAnchor mrecAnchor = AdViewAnchor.CenterRight)
     {

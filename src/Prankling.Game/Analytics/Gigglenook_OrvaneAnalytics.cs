@@ -29,7 +29,7 @@ public partial class Gigglenook_OrvaneAnalytics : Component
     private AnalyticsService? service;
 
     /// <summary>The service of this component's runtime.</summary>
-    protected AnalyticsService Service => service ??= AnalyticsService.Of(Runtime);
+    protected AnalyticsService Service => service ??= AnalyticsService.For(Runtime);
 
     internal string LogBuffer => logText;
     internal DependencyStatus LastDependencyStatus => dependencyStatus;
@@ -67,7 +67,7 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         firebaseInitialized = true;
         StartMessaging();
         isFirebaseInitialized = true;
-        if (Gigglenook_AdManager.Instance.Alive()) Gigglenook_AdManager.Instance!.firebaseLoaded = true;
+        if (ServiceHub.Of(Runtime) is { } hub) hub.firebaseLoaded = true;
     }
 
     public virtual void DebugLog(string s)

@@ -51,8 +51,6 @@ public class ToolKit_Firebase_Events : Component
             _ => null,
         };
         if (report is null) return;
-        var hub = Gigglenook_AdManager.Instance;
-        if (!hub.Alive() || !hub!.OrvaneAnalytics.Alive()) return;
-        report(hub.OrvaneAnalytics!);
+        if (ServiceHub.Of(Runtime)?.OrvaneAnalytics is { } analytics && analytics.Alive()) report(analytics);
     }
 }

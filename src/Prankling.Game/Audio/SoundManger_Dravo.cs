@@ -9,7 +9,7 @@ namespace Prankling.Game.Audio;
 /// </summary>
 public class SoundManger_Dravo : Component
 {
-    public static SoundManger_Dravo instance = null!;
+    public static SoundManger_Dravo? instance;
 
     public AudioSource m_AudioSource = null!;
     public AudioSource aud_bg = null!;

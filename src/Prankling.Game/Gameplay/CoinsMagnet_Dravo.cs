@@ -20,10 +20,10 @@ public class CoinsMagnet_Dravo : Component
         other.Enabled = false;
         coin.Transform.JumpTo(transform.Position, 0.2f, 1, magnetForce).OnComplete(() =>
         {
-            SoundManger_Dravo.instance.PlayCoinAudio();
+            SoundManger_Dravo.instance!.PlayCoinAudio();
             coin.SetActive(false);
-            UiManager_gameplay.instance.AddCoins(1);
-            GameManager_Dravo.instance.playerChild.GetComponent<PlayerTriggerHandler>()!.coinParticles.Play();
+            UiManager_gameplay.instance!.AddCoins(1);
+            GameManager_Dravo.instance!.playerChild.GetComponent<PlayerTriggerHandler>()!.coinParticles.Play();
         });
     }
 }

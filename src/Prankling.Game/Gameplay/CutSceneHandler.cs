@@ -9,10 +9,10 @@ public class CutSceneHandler : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag("Player")) return;
-        if (GameManager_Dravo.instance.currentLevelData.midCutScene is { } mid)
+        if (GameManager_Dravo.instance!.currentLevelData.midCutScene is { } mid)
         {
             mid.SetActive(true);
-            UiManager_gameplay.instance.ui_overAll.SetActive(false);
+            UiManager_gameplay.instance!.ui_overAll.SetActive(false);
         }
         gameObject.SetActive(false);
     }

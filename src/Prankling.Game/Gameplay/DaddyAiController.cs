@@ -19,14 +19,14 @@ public class DaddyAiController : Component
     public List<GameObject> ary_players = new();
     public List<GameObject> ary_playerHairs = new();
 
-    private static UiManager_gameplay Ui => UiManager_gameplay.instance;
+    private static UiManager_gameplay Ui => UiManager_gameplay.instance!;
 
     protected override void Start()
     {
         myAnimator = OwnAnimator();
         myAgent = GetComponent<NavMeshAgent>()!;
         myAgent.Speed = walkingSpeed;
-        target = GameManager_Dravo.instance.playerParent.Transform.GetChild(0);
+        target = GameManager_Dravo.instance!.playerParent.Transform.GetChild(0);
         myAnimator.SetTrigger("Walk");
     }
 
@@ -44,14 +44,14 @@ public class DaddyAiController : Component
         isInRange = true;
         // A catch can come in the physics step before his Start, when he is switched on beside the baby.
         (myAnimator ?? OwnAnimator()).SetTrigger("pick");
-        var controller = GameManager_Dravo.instance.playerChild.GetComponent<ThirdPersonController>();
+        var controller = GameManager_Dravo.instance!.playerChild.GetComponent<ThirdPersonController>();
         if (controller is not null) controller.RunSpeedMultiplier = 0f;
     }
 
     public void OnPickBaby()
     {
-        var gm = GameManager_Dravo.instance;
-        var sound = SoundManger_Dravo.instance;
+        var gm = GameManager_Dravo.instance!;
+        var sound = SoundManger_Dravo.instance!;
         sound.m_AudioSource.PlayOneShot(sound.aud_dadCry);
         gm.failCam.SetActive(true);
         sound.TurnOffBgSound();
@@ -74,12 +74,12 @@ public class DaddyAiController : Component
 
     public void ResetDaddyForRevive()
     {
-        var gm = GameManager_Dravo.instance;
+        var gm = GameManager_Dravo.instance!;
         isInRange = false;
         myAnimator.SetTrigger("Walk");
         dummyBaby.SetActive(false);
         gm.failParticles.SetActive(false);
-        SoundManger_Dravo.instance.TurnOnBgSound();
+        SoundManger_Dravo.instance!.TurnOnBgSound();
         gm.cam_player.SetActive(true);
         gm.failCam.SetActive(false);
         Ui.ui_playerControlls.SetActive(true);

@@ -12,7 +12,7 @@ public class DaddyCry : Component
         if (!body.CompareTag("Enemy")) return;
         var animator = body.GetComponent<Animator>() ?? body.GetComponentInChildren<Animator>(includeInactive: true);
         animator?.SetTrigger("Cry");
-        var sound = SoundManger_Dravo.instance;
+        var sound = SoundManger_Dravo.instance!;
         sound.m_AudioSource.PlayOneShot(sound.aud_dadCry);
         gameObject.SetActive(false);
     }

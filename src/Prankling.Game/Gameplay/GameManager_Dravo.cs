@@ -12,7 +12,7 @@ namespace Prankling.Game.Gameplay;
 /// </summary>
 public class GameManager_Dravo : Component
 {
-    public static GameManager_Dravo instance = null!;
+    public static GameManager_Dravo? instance;
 
     public bool isTestMode;
     public int selectedCharacterPref;
@@ -33,11 +33,10 @@ public class GameManager_Dravo : Component
     public LevelData currentLevelData = null!;
     public GameObject AdIsLoading = null!;
 
-    private static UiManager_gameplay Ui => UiManager_gameplay.instance;
+    private static UiManager_gameplay Ui => UiManager_gameplay.instance!;
 
     /// <summary>The hub when one lives in this run; callers that test for it skip their request without it.</summary>
-    private Gigglenook_AdManager? Hub =>
-        Gigglenook_AdManager.Instance is { } hub && hub.Alive() && hub.Runtime == Runtime ? hub : null;
+    private Gigglenook_AdManager? Hub => ServiceHub.Of(Runtime);
 
     protected override void Awake()
     {
@@ -122,7 +121,7 @@ public class GameManager_Dravo : Component
         ShowInstruction();
         Ui.pnl_instructions.SetActive(true);
         playerChild.GetComponent<PlayerTriggerHandler>()!.PlayRandomTriggerParticles();
-        var sound = SoundManger_Dravo.instance;
+        var sound = SoundManger_Dravo.instance!;
         sound.m_AudioSource.PlayOneShot(sound.aud_smile);
         SetRot(live.Transform.GetChild(0));
     }
@@ -161,7 +160,7 @@ public class GameManager_Dravo : Component
     /// <summary>Starts the chase: the music speeds up and the father comes out.</summary>
     public void OnMiddleCutSceneDisable()
     {
-        SoundManger_Dravo.instance.aud_bg.Pitch = 1.2f;
+        SoundManger_Dravo.instance!.aud_bg.Pitch = 1.2f;
         daddy.SetActive(true);
         Ui.pnl_dadyCamRender.SetActive(true);
         cam_player.SetActive(true);
@@ -210,7 +209,7 @@ public class GameManager_Dravo : Component
 
     private IEnumerator<Wait> OnLevelComplete()
     {
-        var sound = SoundManger_Dravo.instance;
+        var sound = SoundManger_Dravo.instance!;
         sound.TurnOffBgSound();
         sound.m_AudioSource.PlayOneShot(sound.aud_lvlComplete);
         playerChild.GetComponent<PlayerTriggerHandler>()!.completeParticles.SetActive(true);
@@ -280,18 +279,21 @@ public class GameManager_Dravo : Component
 
     public void OnMagnetPower() => StartRoutine(OnMagnetPick());
 
-    /// <summary>The magnet volume pulls coins for 20 s of game time; a second grant runs beside it.</summary>
+    /// <summary>Game seconds a magnet or the running shoes last; the offers and the loading tips read it.</summary>
+    public const float PowerUpSeconds = 20f;
+
+    /// <summary>The magnet volume pulls coins for <see cref="PowerUpSeconds"/> of game time; a second grant runs beside it.</summary>
     public IEnumerator<Wait> OnMagnetPick()
     {
         var handler = Handler;
         handler.magnetParticles.SetActive(true);
         handler.magnetManager.SetActive(true);
-        yield return Wait.Seconds(20f);
+        yield return Wait.Seconds(PowerUpSeconds);
         handler.magnetManager.SetActive(false);
         handler.magnetParticles.SetActive(false);
     }
 
-    /// <summary>The running shoes: speed 1.8 for 20 s of game time; a second grant does not extend it.</summary>
+    /// <summary>The running shoes: speed 1.8 for <see cref="PowerUpSeconds"/> of game time; a second grant does not extend it.</summary>
     public IEnumerator<Wait> OnBootsPowerUp()
     {
         var handler = Handler;
@@ -300,7 +302,7 @@ public class GameManager_Dravo : Component
         handler.leftShoes.SetActive(true);
         handler.rightShoes.SetActive(true);
         if (controller is not null) controller.RunSpeedMultiplier = 1.8f;
-        yield return Wait.Seconds(20f);
+        yield return Wait.Seconds(PowerUpSeconds);
         handler.leftShoes.SetActive(false);
         handler.rightShoes.SetActive(false);
         if (controller is not null) controller.RunSpeedMultiplier = 1f;
@@ -324,7 +326,7 @@ public class GameManager_Dravo : Component
 
     private void MagnetReward()
     {
-        SoundManger_Dravo.instance.PlayMagnetAudio();
+        SoundManger_Dravo.instance!.PlayMagnetAudio();
         Handler.obj_magnet?.SetActive(false);
         Ui.pnl_MagnetPower.SetActive(false);
         StartRoutine(OnMagnetPick());
@@ -333,7 +335,7 @@ public class GameManager_Dravo : Component
 
     private void ShoesReward()
     {
-        SoundManger_Dravo.instance.PlayMagnetAudio();
+        SoundManger_Dravo.instance!.PlayMagnetAudio();
         Handler.obj_shoes?.SetActive(false);
         Ui.pnl_shoesPower.SetActive(false);
         StartRoutine(OnBootsPowerUp());

@@ -10,7 +10,7 @@ public class InitSelectedPlayer : Component
 
     protected override void Start()
     {
-        int selected = GameManager_Dravo.instance.selectedCharacterPref;
+        int selected = GameManager_Dravo.instance!.selectedCharacterPref;
         for (int i = 0; i < ary_baby.Count; i++)
         {
             ary_baby[i].SetActive(false);

@@ -35,7 +35,7 @@ public class PlayerTriggerHandler : Component
     public Transform carpet = null!;
     public Transform carpetTarget = null!;
 
-    private static UiManager_gameplay Ui => UiManager_gameplay.instance;
+    private static UiManager_gameplay Ui => UiManager_gameplay.instance!;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -43,7 +43,7 @@ public class PlayerTriggerHandler : Component
         if (entering.CompareTag("Action"))
         {
             Ui.btn_action.gameObject.SetActive(true);
-            GameManager_Dravo.instance.currentActionObject = entering;
+            GameManager_Dravo.instance!.currentActionObject = entering;
         }
         else if (entering.CompareTag("Collectable"))
         {
@@ -64,7 +64,7 @@ public class PlayerTriggerHandler : Component
             entering.SetActive(false);
             Ui.AddCoins(1);
             coinParticles.Play();
-            SoundManger_Dravo.instance.PlayCoinAudio();
+            SoundManger_Dravo.instance!.PlayCoinAudio();
         }
         else if (entering.CompareTag("Boots"))
         {

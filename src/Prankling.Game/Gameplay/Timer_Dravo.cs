@@ -40,7 +40,7 @@ public class Timer_Dravo : Component
             minutes = 0f;
             seconds = 0f;
             TimeCompleteEvent?.Invoke();
-            UiManager_gameplay.instance.pnl_levelFail.SetActive(true);
+            UiManager_gameplay.instance!.pnl_levelFail.SetActive(true);
         }
         minuteText = TwoDigits(minutes);
         secondsText = TwoDigits(seconds);

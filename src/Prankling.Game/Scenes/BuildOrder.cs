@@ -9,10 +9,10 @@ public static class BuildOrder
     {
         new(Shell.StartupScenes.Splash, Shell.StartupScenes.BuildSplash),
         new(Shell.StartupScenes.Loading, Shell.StartupScenes.BuildLoading),
-        new("Sandbox", SandboxScene.Build),
+        new("Sandbox", Game.Gameplay.Sandbox.SandboxScene.Build),
         new(MainMenu.MainMenuScene.Name, MainMenu.MainMenuScene.Build),
         new(Gameplay.GameplayScene.Name, Gameplay.GameplayScene.Build),
-        new(AdsPreview.AdsPreviewScene.Name, AdsPreview.AdsPreviewScene.Build),
+        new(Ads.Preview.AdsPreviewScene.Name, Ads.Preview.AdsPreviewScene.Build),
         new(Shell.TemplateMenuScene.Name, Shell.TemplateMenuScene.Build),
         new(Game.Gameplay.Playground.GameplayPlayground.SceneName, Game.Gameplay.Playground.GameplayPlayground.Build),
         new(UI.Gameplay.Preview.HudPreviewScene.Name, UI.Gameplay.Preview.HudPreviewScene.Build),

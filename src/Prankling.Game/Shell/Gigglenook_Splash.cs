@@ -15,7 +15,7 @@ public class Gigglenook_Splash : Component
         splashScreen?.SetActive(true);
         // Started before the report, so a missing hub costs only the report.
         StartRoutine(LoadScene());
-        var analytics = Gigglenook_AdManager.Instance?.OrvaneAnalytics;
+        var analytics = ServiceHub.Of(Runtime)?.OrvaneAnalytics;
         if (analytics is null)
         {
             Log.Error("Splash screen not reported: there is no service hub with an analytics reporter.");

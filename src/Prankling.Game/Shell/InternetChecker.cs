@@ -27,7 +27,7 @@ public class InternetChecker : Component
 
     private void CheckInternetConnection()
     {
-        var hub = Gigglenook_AdManager.Instance;
+        var hub = ServiceHub.Of(Runtime);
         if (hub is null) return;
         if (Device.Network.Reachability != NetworkReachability.NotReachable)
         {

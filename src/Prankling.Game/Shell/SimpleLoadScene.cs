@@ -18,7 +18,7 @@ public class SimpleLoadScene : Component
 
     protected override void Update()
     {
-        var hub = Gigglenook_AdManager.Instance;
+        var hub = ServiceHub.Of(Runtime);
         if (hub is null || !hub.isInternetAvailable || Isloading) return;
         timer += Time.DeltaTime;
         if (Loadingimage is null) return;

@@ -58,6 +58,34 @@ public class AnimatorTests
 
     private static Transform Find(HeadlessHost host, string name) => host.Find(name)!.Transform;
 
+    /// <summary>
+    /// A character's machine: looping "Idle" (default), "Walk", "Run" and "Cry", and a 1.2 s "PickUp" that
+    /// returns to Idle when played out; a trigger of each state's name enters it from any state, and so does
+    /// "pick" (PickUp). With <paramref name="speedDriven"/>, "Speed" above 0.1 walks and above 1.4 runs.
+    /// </summary>
+    private static AnimatorController Machine(bool speedDriven = true)
+    {
+        var c = new AnimatorController(speedDriven ? "speed" : "triggers");
+        c.AddState("Idle", new AnimationClip("Idle", 2f, loop: true).Rotate("Head", K(0, 0, -4), K(1, 3, 4)));
+        c.AddState("Walk", new AnimationClip("Walk", 1f, loop: true).Rotate("LegL", K(0, -25), K(0.5f, 25)));
+        c.AddState("Run", new AnimationClip("Run", 0.6f, loop: true).Rotate("LegL", K(0, -45), K(0.3f, 45)));
+        c.AddState("PickUp", new AnimationClip("PickUp", 1.2f, loop: false).Rotate("Body", K(0, 0), K(0.4f, 45), K(1.2f, 5)));
+        c.AddState("Cry", new AnimationClip("Cry", 0.8f, loop: true).Rotate("Head", K(0, 15, -12), K(0.4f, 15, 12)));
+        foreach (var s in c.States) c.AddAnyStateTransition(s.Name).OnTrigger(s.Name);
+        c.AddAnyStateTransition("PickUp").OnTrigger("pick");
+        c.AddTransition("PickUp", "Idle").AtExitTime(1f).WithBlend(0.25f);
+        if (speedDriven)
+        {
+            c.AddTransition("Idle", "Run").When("Speed", Compare.Greater, 1.4f);
+            c.AddTransition("Idle", "Walk").When("Speed", Compare.Greater, 0.1f);
+            c.AddTransition("Walk", "Run").When("Speed", Compare.Greater, 1.4f);
+            c.AddTransition("Walk", "Idle").When("Speed", Compare.Less, 0.1f);
+            c.AddTransition("Run", "Idle").When("Speed", Compare.Less, 0.1f);
+            c.AddTransition("Run", "Walk").When("Speed", Compare.Less, 1.4f);
+        }
+        return c;
+    }
+
     private static AnimationClip Hold(string name, float armX, float length = 1f, bool loop = true) =>
         new AnimationClip(name, length, loop).Rotate("ArmL", K(0, armX));
 
@@ -107,7 +135,7 @@ public class AnimatorTests
     [Fact]
     public void AnyStateTriggerDoesNotRestartItsOwnStateAndWaitsInstead()
     {
-        var (host, anim, _) = Character(ProceduralClips.CharacterController(speedDriven: false));
+        var (host, anim, _) = Character(Machine(speedDriven: false));
         anim.SetTrigger("Walk");
         host.Step();
         Assert.Equal("Walk", anim.CurrentState);
@@ -130,7 +158,7 @@ public class AnimatorTests
     [MemberData(nameof(SpeedRuns))]
     public void SpeedParameterPicksIdleWalkOrRun(float[] speeds, string[] expected)
     {
-        var (host, anim, _) = Character(ProceduralClips.CharacterController());
+        var (host, anim, _) = Character(Machine());
         for (int i = 0; i < speeds.Length; i++)
         {
             anim.SetFloat("Speed", speeds[i]);
@@ -233,7 +261,7 @@ public class AnimatorTests
     [Fact]
     public void SettingTheControllerOnAnAwakeAnimatorBuildsAndChecksThen()
     {
-        var (host, anim, _) = Character(ProceduralClips.CharacterController());
+        var (host, anim, _) = Character(Machine());
         Assert.Empty(host.Errors);
         var c = new AnimatorController("late");
         c.AddState("X", new AnimationClip("X", 1f, true).AddEvent(0.5f, "Missing"));
@@ -270,7 +298,7 @@ public class AnimatorTests
     [Fact]
     public void TimeScaleZeroFreezesTheMachine()
     {
-        var (host, anim, _) = Character(ProceduralClips.CharacterController());
+        var (host, anim, _) = Character(Machine());
         anim.SetFloat("Speed", 1f);
         host.Step(3);
         float t = anim.StateTime;
@@ -286,7 +314,7 @@ public class AnimatorTests
     [Fact]
     public void DeactivatingTheObjectResetsToTheDefaultState()
     {
-        var (host, anim, _) = Character(ProceduralClips.CharacterController(speedDriven: false));
+        var (host, anim, _) = Character(Machine(speedDriven: false));
         anim.SetTrigger("Cry");
         host.Step(5);
         Assert.Equal("Cry", anim.CurrentState);
@@ -322,7 +350,7 @@ public class AnimatorTests
     [Fact]
     public void NonLoopingStateReturnsAtExitTimeAndPlaysItsEventOnce()
     {
-        var controller = ProceduralClips.CharacterController(speedDriven: false);
+        var controller = Machine(speedDriven: false);
         var pick = controller.States[controller.IndexOf("PickUp")].Clip;
         pick.AddEvent(0.6f, "OnStep");
         var (host, anim, probe) = Character(controller);
@@ -403,25 +431,5 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => c.AddTransition("Nope", "A"));
         Assert.Throws<ArgumentException>(() => c.AddState("A", Hold("A2", 0)));
         Assert.Throws<ArgumentException>(() => c.DefaultState = "Nope");
-    }
-
-    [Fact]
-    public void EveryProceduralClipDrivesOnlyTheDocumentedParts()
-    {
-        var names = new HashSet<string> { "Head", "Body", "ArmL", "ArmR", "LegL", "LegR" };
-        var controller = ProceduralClips.CharacterController();
-        Assert.Equal(8, controller.States.Count);
-        foreach (var s in controller.States)
-        {
-            Assert.NotEmpty(s.Clip.Curves);
-            Assert.All(s.Clip.Curves, curve => Assert.Contains(curve.Part, names));
-        }
-        var (host, anim, _) = Character(controller);
-        foreach (var s in controller.States)
-        {
-            anim.Play(s.Name);
-            host.Step(3);
-        }
-        Assert.Empty(host.Errors);
     }
 }

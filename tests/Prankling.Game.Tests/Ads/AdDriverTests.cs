@@ -92,7 +92,7 @@ public class AdDriverTests
     {
         var f = AdsFixture.OnScripted();
         f.Initialise();
-        var events = AnalyticsService.Of(f.Host.Runtime);
+        var events = AnalyticsService.For(f.Host.Runtime);
         int before = events.Recorded.Count;
         var log = f.LinesFromNow();
 

@@ -38,7 +38,7 @@ internal sealed class AdsFixture
         var host = new HeadlessHost();
         // As the executable does: the analytics service continues on the engine's dispatcher.
         if (analyticsOnDispatcher)
-            AnalyticsService.Install(host.Runtime, new AnalyticsService(new AnalyticsServiceOptions { Log = host.Runtime.Log, Post = host.Runtime.Dispatcher.Post }));
+            AnalyticsService.Install(host.Runtime, new AnalyticsService(new AnalyticsServiceOptions { Log = host.Runtime.Log, Post = host.Runtime.Dispatcher.Post, Time = TimeProvider.System }));
         var f = Start(host, new HouseAdNetwork(host.Runtime, settings ?? AdNetworkSettings.Default));
         f.Initialise();
         host.StepSeconds(1.5f);

@@ -262,7 +262,7 @@ public class HouseAdNetworkTests
     public void EachFormatsImpressionPaysItsFixedPriceIntoOneAdImpression(AdFormat format)
     {
         var f = AdsFixture.OnHouse(AdNetworkSettings.Default with { AutoAnswer = AdAnswer.Skip });
-        var events = AnalyticsService.Of(f.Host.Runtime);
+        var events = AnalyticsService.For(f.Host.Runtime);
         int before = events.Recorded.Count;
         switch (format)
         {

@@ -6,7 +6,7 @@ namespace Prankling.Game.Tests.Ads;
 /// <summary>An ad network that answers nothing by itself: it records the driver's calls and the test raises the reports.</summary>
 internal sealed class ScriptedAdNetwork : IAdNetwork
 {
-    private readonly AdReports[] reports = { new(), new(), new(), new(), new() };
+    private readonly AdReports[] reports = Enum.GetValues<AdFormat>().Select(_ => new AdReports()).ToArray();
     private readonly Func<float> clock;
 
     public ScriptedAdNetwork(Func<float> clock) => this.clock = clock;

@@ -22,7 +22,7 @@ internal sealed class AnalyticsFixture
         Host.Load("Boot");
         Hub = Gigglenook_AdManager.Instance!;
         Reporter = Hub.OrvaneAnalytics!;
-        Service = AnalyticsService.Of(Host.Runtime);
+        Service = AnalyticsService.For(Host.Runtime);
     }
 
     public HeadlessHost Host { get; }

@@ -9,7 +9,9 @@ public sealed class EventsTableTests : IDisposable
 
     public void Dispose() => dir.Delete(recursive: true);
 
-    private AnalyticsService Service() => new(new AnalyticsServiceOptions { Log = new EngineLog(), DataDir = dir.FullName });
+    // No main loop runs here: what the service posts stays queued, as nothing steps the host.
+    private AnalyticsService Service() =>
+        new(new AnalyticsServiceOptions { Log = new EngineLog(), Post = new HeadlessHost().Runtime.Dispatcher.Post, DataDir = dir.FullName, Time = TimeProvider.System });
 
     private static void Impression(AnalyticsService s, string format, double value) =>
         s.LogEvent("ad_impression",

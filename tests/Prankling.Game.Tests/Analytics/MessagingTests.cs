@@ -18,7 +18,7 @@ public sealed class MessagingTests : IDisposable
 
     private AnalyticsFixture ReadyWithFolder()
     {
-        var f = new AnalyticsFixture(r => service = AnalyticsService.For(r, dir.FullName)).Ready();
+        var f = new AnalyticsFixture(r => service = AnalyticsService.Create(r, dir.FullName)).Ready();
         f.Host.Step();
         return f;
     }
@@ -194,7 +194,7 @@ public sealed class MessagingTests : IDisposable
         var reporter = host.Find("Services")!.GetComponent<QuietReporter>()!;
         reporter.Init();
         host.Step(2);
-        AnalyticsService.Of(host.Runtime).Messaging.Deliver(new PushMessage { From = "x" });
+        AnalyticsService.For(host.Runtime).Messaging.Deliver(new PushMessage { From = "x" });
         host.Step();
         Assert.Equal(1, reporter.Seen);
         Assert.DoesNotContain("Received a new message", host.LogLines.Select(l => l.Text));

@@ -10,6 +10,7 @@ public sealed class ServiceTests : IDisposable
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("prankling-analytics-");
     private readonly ManualTime time = new();
     private readonly MemoryLogSink errors = new();
+    private readonly HeadlessHost idle = new();
 
     public void Dispose() => dir.Delete(recursive: true);
 
@@ -17,7 +18,8 @@ public sealed class ServiceTests : IDisposable
     {
         var log = new EngineLog();
         log.AddSink(errors);
-        return new AnalyticsService(new AnalyticsServiceOptions { Log = log, DataDir = dir.FullName, Time = time });
+        // No main loop runs here: what the service posts stays queued, as nothing steps the host.
+        return new AnalyticsService(new AnalyticsServiceOptions { Log = log, Post = idle.Runtime.Dispatcher.Post, DataDir = dir.FullName, Time = time });
     }
 
     private string DbPath => Path.Combine(dir.FullName, "analytics.db");
@@ -26,7 +28,7 @@ public sealed class ServiceTests : IDisposable
     public void A_headless_run_leaves_its_events_in_analytics_db_with_ordered_typed_parameters()
     {
         AnalyticsService? service = null;
-        var f = new AnalyticsFixture(r => service = AnalyticsService.For(r, dir.FullName, time)).Ready();
+        var f = new AnalyticsFixture(r => service = AnalyticsService.Create(r, dir.FullName, time)).Ready();
         f.Reporter.Start_Level_Event(2);
         time.Advance(TimeSpan.FromSeconds(3));
         f.Reporter.AnalyticsLevelUp();

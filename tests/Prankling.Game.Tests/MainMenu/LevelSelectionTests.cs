@@ -49,18 +49,30 @@ public class LevelSelectionTests
         Assert.Equal("Level_1_Unlocked_with_Ad", f.Reports[^1]);
     }
 
-    [Fact]
-    public void TheBadgeOnScreenAsksForTheRewardedAd()
+    /// <summary>The badge on screen asks for the rewarded ad without a click sound (the sound comes with the reward); without a hub it does nothing at all.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBadgeOnScreenAsksForTheRewardedAdSilentlyAndWithoutAHubDoesNothing(bool hub)
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(hub: hub);
         f.Click(f.Menu.btn_play!);
         var badge = f.Menu.levelsButtons[1].transform.GetChild(3).GameObject.GetComponent<Engine.Button>()!;
+        int clicks = f.Clicks;
 
         f.Click(badge);
+        f.Host.Step();
 
-        Assert.Contains("Applovin_Show_Rewarded_Ad", f.Requests);
-        f.GrantReward();
-        Assert.True(f.Menu.levelsButtons[1].Interactable);
+        Assert.Equal(clicks, f.Clicks);
+        if (!hub) Assert.Empty(f.Ads.Calls);
+        else
+        {
+            Assert.Contains("Applovin_Show_Rewarded_Ad", f.Requests);
+            f.GrantReward();
+        }
+        Assert.Equal(hub, f.Menu.levelsButtons[1].Interactable);
+        Assert.Equal(hub ? clicks + 1 : clicks, f.Clicks);
+        Assert.Empty(f.Host.Errors);
     }
 
     [Fact]

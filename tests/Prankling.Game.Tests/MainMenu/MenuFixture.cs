@@ -6,6 +6,7 @@ using Prankling.Game.Platform.AdNetwork;
 using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Platform.DailyReward;
 using Prankling.Game.Scenes;
+using Prankling.Game.UI.DailyReward;
 using Prankling.Game.UI.MainMenu;
 using MainMenuScene = Prankling.Game.Scenes.MainMenu.MainMenuScene;
 
@@ -58,7 +59,7 @@ internal sealed class MenuFixture : IDisposable
     public FakeCalendar Calendar => (FakeCalendar)Host.Runtime.Device.Calendar;
 
     /// <summary>The analytics event names recorded so far, oldest first.</summary>
-    public List<string> Reports => AnalyticsService.Of(Host.Runtime).Recorded.Select(e => e.Name).ToList();
+    public List<string> Reports => AnalyticsService.For(Host.Runtime).Recorded.Select(e => e.Name).ToList();
 
     public int Clicks => Host.Audio!.CountStarts(Menu.audio_buttonClick!.Clip!.Name);
 

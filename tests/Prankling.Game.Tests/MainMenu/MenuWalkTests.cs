@@ -33,7 +33,7 @@ public class MenuWalkTests
         Assert.Equal("User_Switching_to_Gameplay", f.Reports[^1]);
         f.Host.StepUntil(() => f.Host.Scenes.ActiveScene.Name == "Gameplay", maxSeconds: 6f);
         f.Host.Step(2);
-        var game = GameManager_Dravo.instance;
+        var game = GameManager_Dravo.instance!;
         Assert.Equal(1, game.selectedLevelPref);
         Assert.Equal(1, game.selectedCharacterPref);
         f.Host.StepUntil(() => game.ary_players[1].ActiveSelf, maxSeconds: 15f);

@@ -7,6 +7,7 @@ using Prankling.Game.Platform.Analytics;
 using Prankling.Game.Platform.DailyReward;
 using Prankling.Game.Scenes;
 using Prankling.Game.Scenes.Gameplay;
+using Prankling.Game.UI.DailyReward;
 using Prankling.Game.UI.Gameplay;
 using Prankling.Game.UI.MainMenu;
 
@@ -35,7 +36,7 @@ public class WholeRoadTests
             var road = new Road(store, dir);
             road.Play();
             store.Dispose();
-            AnalyticsService.Of(road.Host.Runtime).Dispose();
+            AnalyticsService.For(road.Host.Runtime).Dispose();
 
             // Stored values after the road, read back from the file as the next launch would.
             using var reopened = SqliteKeyValueStore.OpenInFolder(dir, storeLog);
@@ -117,7 +118,7 @@ public class WholeRoadTests
             Host = new HeadlessHost(store, seed: 11, frameSeconds: 1f / 30f);
             BuildOrder.AddTo(Host.Scenes);
             ((FakeNetwork)Host.Runtime.Device.Network).Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-            AnalyticsService.Install(Host.Runtime, AnalyticsService.For(Host.Runtime, dir));
+            AnalyticsService.Install(Host.Runtime, AnalyticsService.Create(Host.Runtime, dir));
             AdNetworks.Install(Host.Runtime, new HouseAdNetwork(Host.Runtime, AdNetworkSettings.Default with { AutoAnswer = AdAnswer.WatchToEnd, Seed = 11 }));
             hands = new Hands(new Autopilot(Host.Runtime) { TakesPowerUps = false });
             Host.AddInputDriver(hands);
@@ -169,7 +170,7 @@ public class WholeRoadTests
                     // Home from the pause panel, buy a character with the coins earned, and back into the level.
                     WaitForPauseButton();
                     Click(Host.Find("Pause Button")!.GetComponent<Button>()!);
-                    Click(ButtonNamed("Home", UiManager_gameplay.instance.pnl_pause));
+                    Click(ButtonNamed("Home", UiManager_gameplay.instance!.pnl_pause));
                     Host.StepUntil(() => Scene == "MainMenu", maxSeconds: 10f);
                     Host.Step(2);
                     ExpectedReports.Add("Main_Menu_Screen");
@@ -189,7 +190,7 @@ public class WholeRoadTests
 
         private Button NextLevelButton()
         {
-            var panel = UiManager_gameplay.instance.pnl_levelComplete;
+            var panel = UiManager_gameplay.instance!.pnl_levelComplete;
             var next = ButtonNamed("Next", panel);
             return next.gameObject.ActiveInHierarchy ? next : ButtonNamed("No Thanks", panel);
         }

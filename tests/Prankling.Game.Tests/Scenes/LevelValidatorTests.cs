@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using Prankling.Game.Scenes;
 using Prankling.Game.Scenes.Gameplay;
 
@@ -13,7 +14,7 @@ public class LevelValidatorTests
         var host = new HeadlessHost();
         BuildOrder.AddTo(host.Scenes);
         host.Load(GameplayScene.Name);
-        return (host, GameplayScene.Last!);
+        return (host, GameplayScene.Wiring.Of(host.Runtime.FindFirst<GameManager_Dravo>()!));
     }
 
     [Fact]

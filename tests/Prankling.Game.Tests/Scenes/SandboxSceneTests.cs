@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay.Sandbox;
 using Prankling.Game.Scenes;
 
 namespace Prankling.Game.Tests.Scenes;

@@ -21,7 +21,7 @@ public class SteadyFrameTests
         {
             Gigglenook_AdManager.Instance = null;
             var host = new HeadlessHost(new MemoryStore());
-            using var analytics = AnalyticsService.For(host.Runtime, dir.FullName);
+            using var analytics = AnalyticsService.Create(host.Runtime, dir.FullName);
             AnalyticsService.Install(host.Runtime, analytics);
             BuildOrder.AddTo(host.Scenes);
             AdNetworks.Install(host.Runtime, new HouseAdNetwork(host.Runtime, AdNetworkSettings.Default with { AutoAnswer = AdAnswer.WatchToEnd, Seed = 3 }));

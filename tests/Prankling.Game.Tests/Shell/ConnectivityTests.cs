@@ -1,7 +1,9 @@
 using Prankling.Engine;
 using Prankling.Game.Ads;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.Scenes.Shell;
 using Prankling.Game.Shell;
+using Prankling.Game.UI.Loading;
 
 namespace Prankling.Game.Tests.Shell;
 
@@ -116,5 +118,27 @@ public class ConnectivityTests
         host.StepSeconds(3f);
         Assert.Equal(2, Initializations(host));
         Assert.True(Gigglenook_AdManager.Instance.isInternetAvailable);
+    }
+
+    /// <summary>
+    /// The connection drops while the menu's loading screen is up (a canvas made long after the popup's): the
+    /// popup still comes over it, and its retry button takes the click.
+    /// </summary>
+    [Fact]
+    public void APopupForAConnectionLostDuringALoadComesOverTheLoadingScreen()
+    {
+        var (host, checker) = Start(online: true);
+        host.TimeWhen(() => host.Scene() == ShellHosts.MainMenu);
+        var loading = host.Runtime.FindFirst<Loading_Brisel>(includeInactive: true)!;
+        loading.LoadScene(GameplayScene.Name, 20f);
+        host.Step();
+        SetOnline(host, false);
+        host.TimeWhen(() => checker.popupPanel!.ActiveInHierarchy, 7f);
+        Assert.True(loading.gameObject.ActiveInHierarchy);
+
+        var order = host.Runtime.Ui.CanvasesInDrawOrder().ToList();
+        Assert.True(order.IndexOf(checker.GetComponent<Canvas>()!) > order.IndexOf(loading.GetComponent<Canvas>()!));
+        Assert.True(host.Runtime.Ui.Click(checker.retyButton!.GetComponent<Button>()!));
+        Assert.True(checker.Loading!.ActiveInHierarchy);
     }
 }

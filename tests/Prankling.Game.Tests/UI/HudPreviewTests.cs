@@ -15,7 +15,7 @@ public class HudPreviewTests
         Gigglenook_AdManager.Instance = null;
         var host = new HeadlessHost().AddScene(HudPreviewScene.Name, HudPreviewScene.Build);
         host.Load(HudPreviewScene.Name);
-        var hud = UiManager_gameplay.instance;
+        var hud = UiManager_gameplay.instance!;
         var seen = new HashSet<string>();
         float stages = HudPreview.StageSeconds.Take(5).Sum();
         host.StepUntil(() =>

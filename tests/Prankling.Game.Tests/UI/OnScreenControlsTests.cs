@@ -1,5 +1,6 @@
 using Prankling.Engine;
 using Prankling.Game.Core;
+using Prankling.Game.Gameplay;
 using Prankling.Game.Scenes;
 using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
 using Prankling.Game.Platform.Appearance;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.Gameplay.Playground;
 
@@ -53,7 +55,7 @@ public static class GameplayPlayground
         camGo.AddComponent<FollowCamera>(f => { f.Target = baby.Transform; f.Distance = 5.5f; f.Pitch = 35f; });
         baby.AddComponent<ThirdPersonController>(c => c.Camera = camGo.Transform);
         baby.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.3f; s.Center = new Vector3(0f, 0.4f, 0f); });
-        baby.AddComponent<Animator>(a => a.Controller = ProceduralClips.CharacterController());
+        baby.AddComponent<Animator>(a => a.Controller = CharacterClips.CharacterController());
         var handler = BuildHandler(ctx, baby);
         var guide = ctx.Create("Guide Line", baby.Transform);
         GuideLineLook.Style(guide.AddComponent<LineRenderer>());
@@ -65,7 +67,7 @@ public static class GameplayPlayground
         Shape(ctx, father.Transform, "Head", PrimitiveShape.Sphere, new(0f, 2.15f, 0f), new(0.5f, 0.55f, 0.5f), "#F1C29B");
         father.AddComponent<Rigidbody>();
         father.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.6f; s.Center = new Vector3(0f, 0.6f, 0f); });
-        father.AddComponent<Animator>(a => a.Controller = ProceduralClips.CharacterController(speedDriven: false));
+        father.AddComponent<Animator>(a => a.Controller = CharacterClips.CharacterController(speedDriven: false));
         father.AddComponent<NavMeshAgent>(a => a.Radius = 0.3f);
         var dummy = ctx.Create("Held Baby", father.Transform);
         var held = Shape(ctx, dummy.Transform, "Held Body", PrimitiveShape.Capsule, new(0f, 1.5f, 0.45f), new(0.4f, 0.25f, 0.35f), "#FFE27A").gameObject;
@@ -156,8 +158,8 @@ public static class GameplayPlayground
             z.AnimationTrigger = "Throw";
             z.Duration = 0.8f;
             z.Actions.Add(handler, prank)
-                .Add(handler, _ => GameManager_Dravo.instance.TurnOffCurrentActionObject())
-                .Add(handler, _ => GameManager_Dravo.instance.UpdateNavMeshPathAndTriggers());
+                .Add(handler, _ => GameManager_Dravo.instance!.TurnOffCurrentActionObject())
+                .Add(handler, _ => GameManager_Dravo.instance!.UpdateNavMeshPathAndTriggers());
         });
         go.SetActive(false);
         return go;
@@ -226,15 +228,12 @@ public static class GameplayPlayground
 
     private static UiManager_gameplay BuildHud(SceneContext ctx)
     {
-        var canvasGo = ctx.Create("HUD");
-        canvasGo.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
+        var canvasGo = Ui.Canvas(ctx.Runtime, "HUD", Layers.Hud).gameObject;
         GameObject P(string name, string text, Vector2 anchor, Vector2 offset, bool shown = false)
         {
-            var go = ctx.Create(name, canvasGo.Transform);
-            go.AddComponent<UiRect>().Place(anchor, new Vector2(300, 56), offset, new Vector2(0.5f, 0.5f));
-            go.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E8"); p.CornerRadius = 24f; });
-            var t = ctx.Create("Text", go.Transform);
-            t.AddComponent<Text>(x => { x.Value = text; x.FontSize = 22; x.Color = Color.FromHex("#6B5B53"); x.Bold = true; });
+            var go = Ui.Panel(canvasGo.Transform, name, Placement.At(anchor, new Vector2(300, 56), offset, new Vector2(0.5f, 0.5f)),
+                Theme.Panels.Card with { Radius = 24f }).gameObject;
+            Ui.Label(go.Transform, "Text", text, Placement.Fill(), Theme.Texts.Heading, 22);
             go.SetActive(shown);
             return go;
         }
@@ -251,20 +250,16 @@ public static class GameplayPlayground
             u.pnl_tips = P("Tips", "", new(0f, 0f), new(-400, -400), shown: true);
             u.pnl_revive = P("Revive", "Revive?", new(0.5f, 0.5f), new(0, -80));
             u.pnl_dadAlert = P("Father Alert", "Dad noticed you!", new(0.5f, 1f), new(0, -120));
-            u.pnl_MagnetPower = P("Magnet Offer", "Magnet for 20 s", new(0f, 0f), new(180, 80));
-            u.pnl_shoesPower = P("Shoes Offer", "Running shoes for 20 s", new(0f, 0f), new(180, 150));
+            u.pnl_MagnetPower = P("Magnet Offer", "Magnet for " + GameplayHud.PowerUpText, new(0f, 0f), new(180, 80));
+            u.pnl_shoesPower = P("Shoes Offer", "Running shoes for " + GameplayHud.PowerUpText, new(0f, 0f), new(180, 150));
             u.btn_action = button.AddComponent<Button>();
             u.txt_lvlInstructions = instructions.GetComponentInChildren<Text>()!;
-            u.txt_Tip = Tip(ctx, canvasGo.Transform);
+            u.txt_Tip = Tip(canvasGo.Transform);
         });
     }
 
-    private static Text Tip(SceneContext ctx, Transform canvas)
-    {
-        var go = ctx.Create("Tip", canvas);
-        go.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(600, 36), new Vector2(0, 30), new Vector2(0.5f, 0.5f));
-        return go.AddComponent<Text>(t => { t.FontSize = 18; t.Color = Color.FromHex("#6B5B53"); });
-    }
+    private static Text Tip(Transform canvas) =>
+        Ui.Label(canvas, "Tip", "", Placement.At(new Vector2(0.5f, 0f), new Vector2(600, 36), new Vector2(0, 30), new Vector2(0.5f, 0.5f)), Theme.Texts.Body);
 
     private static void BuildSound(SceneContext ctx)
     {
@@ -334,16 +329,5 @@ public static class GameplayPlayground
         var go = ctx.Create(name, parent);
         go.SetActive(false);
         return go;
-    }
-}
-
-/// <summary>Development keys of the yard: E or Enter performs the task, M grants the magnet.</summary>
-public sealed class PlaygroundKeys : Component
-{
-    protected override void Update()
-    {
-        var gm = GameManager_Dravo.instance;
-        if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Enter)) gm.OnCustomTriggerButton();
-        if (Input.GetKeyDown(Key.M)) gm.OnMagnetPower();
     }
 }

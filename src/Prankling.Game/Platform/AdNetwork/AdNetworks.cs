@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Prankling.Engine;
 
 namespace Prankling.Game.Platform.AdNetwork;
@@ -10,12 +9,13 @@ namespace Prankling.Game.Platform.AdNetwork;
 /// </summary>
 public static class AdNetworks
 {
-    private static readonly ConditionalWeakTable<Runtime, IAdNetwork> networks = new();
+    private static readonly PerRuntime<IAdNetwork> networks =
+        new(static r => new HouseAdNetwork(r, AdNetworkSettings.Default with { AutoAnswer = AdAnswer.WatchToEnd }));
 
-    public static void Install(Runtime runtime, IAdNetwork network) => networks.AddOrUpdate(runtime, network);
+    public static void Install(Runtime runtime, IAdNetwork network) => networks.Install(runtime, network);
 
-    public static IAdNetwork For(Runtime runtime) =>
-        networks.GetValue(runtime, static r => new HouseAdNetwork(r, AdNetworkSettings.Default with { AutoAnswer = AdAnswer.WatchToEnd }));
+    /// <summary>The runtime's network: the installed one, else the default house network, installed on this first ask.</summary>
+    public static IAdNetwork For(Runtime runtime) => networks.For(runtime);
 
     /// <summary>The house network of a runtime, if that is what it uses.</summary>
     public static HouseAdNetwork? House(Runtime runtime) => For(runtime) as HouseAdNetwork;

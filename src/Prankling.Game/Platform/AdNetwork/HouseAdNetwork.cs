@@ -29,7 +29,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private readonly Runtime runtime;
     private readonly Random random;
-    private readonly AdReports[] reports = new AdReports[5];
+    private readonly AdReports[] reports = new AdReports[Enum.GetValues<AdFormat>().Length];
     private readonly Dictionary<(AdFormat, string), FullScreenUnit> fullScreen = new();
     private readonly Dictionary<string, ViewUnit> views = new(StringComparer.Ordinal);
     private readonly List<double> initialisations = new();
@@ -77,7 +77,6 @@ public sealed class HouseAdNetwork : IAdNetwork
         AdFormat.Banner => 0.0008,
         AdFormat.MediumRectangle => 0.0016,
         AdFormat.AppOpen => 0.009,
-        _ => 0,
     };
 
     /// <summary>The format's name as the network reports it.</summary>
@@ -87,7 +86,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         AdFormat.Rewarded => "Rewarded",
         AdFormat.Banner => "Banner",
         AdFormat.MediumRectangle => "MediumRectangle",
-        _ => "AppOpen",
+        AdFormat.AppOpen => "AppOpen",
     };
 
     public AdReports Reports(AdFormat format) => reports[(int)format];
@@ -105,7 +104,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public void Load(AdFormat format, string unitId)
     {
-        if (format is AdFormat.Banner or AdFormat.MediumRectangle) return;
+        if (format.IsView()) return;
         EnsureScreen();
         var key = (format, unitId);
         if (!fullScreen.TryGetValue(key, out var unit)) fullScreen[key] = unit = new FullScreenUnit(format, unitId);

@@ -12,9 +12,6 @@ namespace Prankling.Game.Platform.AdNetwork;
 /// </summary>
 public sealed class HouseAdScreen : Component
 {
-    public const int ViewSortOrder = 10000;
-    public const int FullScreenSortOrder = 10010;
-
     private static readonly string[] CountdownTexts = { "Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s" };
 
     private readonly Dictionary<string, (GameObject Root, int Creative, int Anchor, Color Background)> views = new(StringComparer.Ordinal);
@@ -61,7 +58,12 @@ public sealed class HouseAdScreen : Component
             views.Remove(v.UnitId);
         }
         if (!wanted && !v.Loaded) return;
-        var root = v.Format == AdFormat.Banner ? BuildBanner(v) : BuildMediumRectangle(v);
+        var root = v.Format switch
+        {
+            AdFormat.Banner => BuildBanner(v),
+            AdFormat.MediumRectangle => BuildMediumRectangle(v),
+            AdFormat.Interstitial or AdFormat.Rewarded or AdFormat.AppOpen => throw new InvalidOperationException($"{v.Format} is not a view"),
+        };
         root.SetActive(wanted);
         views[v.UnitId] = (root, v.Creative, v.Anchor, v.Background);
     }
@@ -75,7 +77,7 @@ public sealed class HouseAdScreen : Component
     {
         var creative = HouseAdCreatives.All[v.Creative];
         var a = AnchorPoint(v.Anchor);
-        var root = Layer($"Banner {v.UnitId}", ViewSortOrder);
+        var root = Layer($"Banner {v.UnitId}", Layers.AdView);
 
         // The strip spans the window's width in the background colour; the creative sits at the anchor.
         var strip = Ui.Image(root.Transform, "Strip", Placement.Strip(a.Y, 80), v.Background).transform;
@@ -96,7 +98,7 @@ public sealed class HouseAdScreen : Component
     {
         var creative = HouseAdCreatives.All[v.Creative];
         var a = AnchorPoint(v.Anchor);
-        var root = Layer($"MREC {v.UnitId}", ViewSortOrder);
+        var root = Layer($"MREC {v.UnitId}", Layers.AdView);
 
         var inward = new Vector2(0.5f - a.X, 0.5f - a.Y) * 2f * 16f;
         var box = Ui.Panel(root.Transform, "Creative", Placement.At(a, new(360, 300), inward, a),
@@ -118,7 +120,7 @@ public sealed class HouseAdScreen : Component
     {
         CloseFullScreen();
         var creative = ad.Creative;
-        var root = Layer($"Full Screen {HouseAdNetwork.LabelOf(ad.Format)}", FullScreenSortOrder);
+        var root = Layer($"Full Screen {HouseAdNetwork.LabelOf(ad.Format)}", Layers.AdFullScreen);
         var layer = root.Transform;
 
         Ui.Panel(layer, "Backdrop", Placement.Fill(), new PanelStyle(creative.Background, 0f), blocksPointer: true);
@@ -134,8 +136,15 @@ public sealed class HouseAdScreen : Component
         countdown = null;
         countdownBar = null;
         shownSeconds = -1;
-        if (ad.Format == AdFormat.Rewarded) BuildCountdown(layer);
-        if (ad.Format == AdFormat.AppOpen) BuildContinueBar(layer, creative);
+        // Each full-screen format's own extras; a new format fails the build here until it has its own.
+        Action? extras = ad.Format switch
+        {
+            AdFormat.Rewarded => () => BuildCountdown(layer),
+            AdFormat.AppOpen => () => BuildContinueBar(layer, creative),
+            AdFormat.Interstitial => null,
+            AdFormat.Banner or AdFormat.MediumRectangle => throw new InvalidOperationException($"{ad.Format} is not full-screen"),
+        };
+        extras?.Invoke();
 
         CloseButton = Ui.Button(layer, "Close", "\u00d7", Placement.TopRight(new(69, 69), new(24, 24)), Theme.Buttons.AdClose, network.Close);
 

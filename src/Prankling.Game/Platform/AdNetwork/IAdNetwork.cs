@@ -12,6 +12,20 @@ public enum AdFormat
     AppOpen,
 }
 
+public static class AdFormats
+{
+    /// <summary>
+    /// Whether the format is a view laid over the game (banners, the medium rectangle) rather than a full-screen
+    /// ad. Like every switch over <see cref="AdFormat"/>, it names each format and has no default, so a new
+    /// format fails the build until each place decides what it does.
+    /// </summary>
+    public static bool IsView(this AdFormat format) => format switch
+    {
+        AdFormat.Banner or AdFormat.MediumRectangle => true,
+        AdFormat.Interstitial or AdFormat.Rewarded or AdFormat.AppOpen => false,
+    };
+}
+
 /// <summary>Where a banner strip sits on the screen.</summary>
 public enum AdBannerAnchor
 {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Prankling.Engine;
 
 namespace Prankling.Game.Platform.Analytics;
@@ -7,11 +6,11 @@ namespace Prankling.Game.Platform.Analytics;
 /// The analytics and messaging service of this game: a local stand-in that really records. Each logged
 /// event goes at once, with its user id, user properties, session number and time, to analytics.db (or
 /// only to memory when made without a file, as in tests). Asynchronous answers are continued on the main
-/// loop. One service per runtime: <see cref="Of"/>.
+/// loop. One service per runtime: <see cref="For"/>.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
-    private static readonly ConditionalWeakTable<Runtime, AnalyticsService> services = new();
+    private static readonly PerRuntime<AnalyticsService> services = new(static r => Create(r));
 
     private const string InstanceIdKey = "app_instance_id";
     private const string UserIdKey = "user_id";
@@ -31,13 +30,8 @@ public sealed class AnalyticsService : IDisposable
     public AnalyticsService(AnalyticsServiceOptions options)
     {
         log = options.Log;
-        time = options.Time ?? TimeProvider.System;
-        if (options.Post is { } p) post = p;
-        else
-        {
-            MainLoop = new MainLoopQueue();
-            post = MainLoop.Post;
-        }
+        time = options.Time;
+        post = options.Post;
         if (options.DataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
         DependencyCheckAnswer = options.DependencyCheckAnswer;
 
@@ -53,24 +47,29 @@ public sealed class AnalyticsService : IDisposable
             session = last.Session;
             lastEventTime = last.Time;
         }
-        Messaging = new PushMessagingService(this, options.DataDir, log);
+        Messaging = new PushMessagingService(this, options.DataDir, log, time);
     }
 
-    /// <summary>The service of this runtime; made on first use, without a file, unless one was installed.</summary>
-    public static AnalyticsService Of(Runtime runtime) => services.GetValue(runtime, r => For(r));
+    /// <summary>The service of this runtime: the installed one, else one without a file, installed on this first ask.</summary>
+    public static AnalyticsService For(Runtime runtime) => services.For(runtime);
 
-    /// <summary>A service whose answers arrive through the runtime's main-loop dispatcher.</summary>
-    public static AnalyticsService For(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
-        new(new AnalyticsServiceOptions { Log = runtime.Log, Post = runtime.Dispatcher.Post, DataDir = dataDir, Time = time, DependencyCheckAnswer = answer });
+    /// <summary>
+    /// A new service whose answers arrive through the runtime's main-loop dispatcher. It counts time by
+    /// <paramref name="time"/>, or by the device calendar when none is given; a host that keeps files gives the
+    /// machine's clock, which the inbox compares with the files' times.
+    /// </summary>
+    public static AnalyticsService Create(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
+        new(new AnalyticsServiceOptions
+        {
+            Log = runtime.Log,
+            Post = runtime.Dispatcher.Post,
+            DataDir = dataDir,
+            Time = time ?? new CalendarClock(runtime.Device.Calendar),
+            DependencyCheckAnswer = answer,
+        });
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
-    public static void Install(Runtime runtime, AnalyticsService service) => services.AddOrUpdate(runtime, service);
-
-    /// <summary>The queue this service posts to when it was made without a main-loop dispatcher.</summary>
-    public MainLoopQueue? MainLoop { get; }
-
-    /// <summary>Runs the callbacks waiting in <see cref="MainLoop"/>, for a service used outside a runtime.</summary>
-    public void RunPending() => MainLoop?.RunPending(log.Error);
+    public static void Install(Runtime runtime, AnalyticsService service) => services.Install(runtime, service);
 
     public PushMessagingService Messaging { get; }
     public AnalyticsDatabase? Database => database;
@@ -186,8 +185,9 @@ public sealed class AnalyticsServiceOptions
     public required EngineLog Log { get; init; }
     /// <summary>Folder of analytics.db and inbox/; none keeps everything in memory.</summary>
     public string? DataDir { get; init; }
-    /// <summary>Posts a callback to the main loop; none gives the service its own <see cref="AnalyticsService.MainLoop"/>.</summary>
-    public Action<Action>? Post { get; init; }
-    public TimeProvider? Time { get; init; }
+    /// <summary>Posts a callback to the main loop (a runtime's <c>Dispatcher.Post</c>).</summary>
+    public required Action<Action> Post { get; init; }
+    /// <summary>The clock events are stamped with, and the inbox's files are compared with.</summary>
+    public required TimeProvider Time { get; init; }
     public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
 }

@@ -20,14 +20,16 @@ public sealed class PushInbox : IDisposable
 
     private readonly PushMessagingService messaging;
     private readonly EngineLog log;
+    private readonly TimeProvider time;
     private readonly Lock scanning = new();
     private Timer? timer;
 
-    internal PushInbox(string folder, PushMessagingService messaging, EngineLog log)
+    internal PushInbox(string folder, PushMessagingService messaging, EngineLog log, TimeProvider time)
     {
         Folder = folder;
         this.messaging = messaging;
         this.log = log;
+        this.time = time;
     }
 
     public string Folder { get; }
@@ -65,7 +67,7 @@ public sealed class PushInbox : IDisposable
     /// <summary>Takes every file in the inbox now, oldest name first. Returns how many it took.</summary>
     public int Scan() => Scan(TimeSpan.Zero);
 
-    private int Scan(TimeSpan settle)
+    internal int Scan(TimeSpan settle)
     {
         lock (scanning)
         {
@@ -85,7 +87,7 @@ public sealed class PushInbox : IDisposable
             {
                 try
                 {
-                    if (settle > TimeSpan.Zero && TimeProvider.System.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) < settle) continue;
+                    if (settle > TimeSpan.Zero && time.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) < settle) continue;
                     string problem;
                     PushMessage? message = null;
                     bool good = new FileInfo(file).Length <= MaxFileBytes

@@ -29,12 +29,12 @@ public sealed class PushMessagingService : IDisposable
     private EventHandler<PushMessageEventArgs>? messageHandlers;
     private EventHandler<PushTokenEventArgs>? tokenHandlers;
 
-    internal PushMessagingService(AnalyticsService service, string? dataDir, EngineLog log)
+    internal PushMessagingService(AnalyticsService service, string? dataDir, EngineLog log, TimeProvider time)
     {
         this.service = service;
         if (service.GetSetting(TopicsKey) is { Length: > 0 } kept)
             foreach (var t in kept.Split('\n')) topics.Add(t);
-        Inbox = dataDir is null ? null : new PushInbox(Path.Combine(dataDir, PushInbox.FolderName), this, log);
+        Inbox = dataDir is null ? null : new PushInbox(Path.Combine(dataDir, PushInbox.FolderName), this, log, time);
     }
 
     /// <summary>The inbox folder, when the service has a data folder.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Scenes.Gameplay;
 
 namespace Prankling.Game.Platform.Appearance;
 
@@ -87,9 +88,9 @@ public static class WalkingFigures
     private static AnimatorController BuildController()
     {
         var c = new AnimatorController("Walking figure");
-        c.AddState("Idle", ProceduralClips.Idle());
-        c.AddState(FemaleWalk, ProceduralClips.Walk());
-        c.AddState(MaleWalk, ProceduralClips.Walk());
+        c.AddState("Idle", CharacterClips.Idle());
+        c.AddState(FemaleWalk, CharacterClips.Walk());
+        c.AddState(MaleWalk, CharacterClips.Walk());
         return c;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
 
 namespace Prankling.Game.Scenes.Gameplay;
@@ -41,12 +42,12 @@ public static class Characters
         var t = root.Transform;
         var skinDefault = Babies[0].Skin;
 
-        var body = Pivot(ctx, t, partPrefix + ProceduralClips.Body, new(0f, 0.3f, 0f));
-        var head = Pivot(ctx, t, partPrefix + ProceduralClips.Head, new(0f, 0.74f, 0f));
-        var armL = Pivot(ctx, t, partPrefix + ProceduralClips.ArmL, new(-0.25f, 0.62f, 0.02f));
-        var armR = Pivot(ctx, t, partPrefix + ProceduralClips.ArmR, new(0.25f, 0.62f, 0.02f));
-        var legL = Pivot(ctx, t, partPrefix + ProceduralClips.LegL, new(-0.12f, 0.28f, 0f));
-        var legR = Pivot(ctx, t, partPrefix + ProceduralClips.LegR, new(0.12f, 0.28f, 0f));
+        var body = Pivot(ctx, t, partPrefix + CharacterClips.Body, new(0f, 0.3f, 0f));
+        var head = Pivot(ctx, t, partPrefix + CharacterClips.Head, new(0f, 0.74f, 0f));
+        var armL = Pivot(ctx, t, partPrefix + CharacterClips.ArmL, new(-0.25f, 0.62f, 0.02f));
+        var armR = Pivot(ctx, t, partPrefix + CharacterClips.ArmR, new(0.25f, 0.62f, 0.02f));
+        var legL = Pivot(ctx, t, partPrefix + CharacterClips.LegL, new(-0.12f, 0.28f, 0f));
+        var legR = Pivot(ctx, t, partPrefix + CharacterClips.LegR, new(0.12f, 0.28f, 0f));
 
         // Shared: face, hands and feet.
         var face = Part(ctx, head, "Face", PrimitiveShape.Sphere, skinDefault, new(0f, 0.2f, 0f), new(0.6f, 0.58f, 0.58f), isStatic: false);
@@ -195,12 +196,12 @@ public static class Characters
         var shirt = C("#4F86C6");
         var trousers = C("#4A4E69");
         var skin = C("#F1C29B");
-        var body = Pivot(ctx, t, ProceduralClips.Body, new(0f, 0.95f, 0f));
-        var head = Pivot(ctx, t, ProceduralClips.Head, new(0f, 1.62f, 0f));
-        var armL = Pivot(ctx, t, ProceduralClips.ArmL, new(-0.36f, 1.5f, 0f));
-        var armR = Pivot(ctx, t, ProceduralClips.ArmR, new(0.36f, 1.5f, 0f));
-        var legL = Pivot(ctx, t, ProceduralClips.LegL, new(-0.15f, 0.92f, 0f));
-        var legR = Pivot(ctx, t, ProceduralClips.LegR, new(0.15f, 0.92f, 0f));
+        var body = Pivot(ctx, t, CharacterClips.Body, new(0f, 0.95f, 0f));
+        var head = Pivot(ctx, t, CharacterClips.Head, new(0f, 1.62f, 0f));
+        var armL = Pivot(ctx, t, CharacterClips.ArmL, new(-0.36f, 1.5f, 0f));
+        var armR = Pivot(ctx, t, CharacterClips.ArmR, new(0.36f, 1.5f, 0f));
+        var legL = Pivot(ctx, t, CharacterClips.LegL, new(-0.15f, 0.92f, 0f));
+        var legR = Pivot(ctx, t, CharacterClips.LegR, new(0.15f, 0.92f, 0f));
         var torso = Part(ctx, body, "Torso", PrimitiveShape.Capsule, shirt, new(0f, 0.3f, 0f), new(0.66f, 0.38f, 0.42f), isStatic: false);
         torso.CastsShadowBlob = true;
         torso.ShadowBlobRadius = 0.55f;
@@ -224,21 +225,5 @@ public static class Characters
             Part(ctx, leg, "Slipper", PrimitiveShape.RoundedBox, C("#A44A3F"), new(0f, -0.88f, 0.06f), new(0.18f, 0.1f, 0.32f), isStatic: false);
         }
         return dad;
-    }
-}
-
-/// <summary>Shows its object exactly while another object is active (a sleeve that belongs to an outfit elsewhere in the skeleton).</summary>
-public sealed class FollowActive : Component
-{
-    public GameObject? Source { get; set; }
-    private MeshRenderer? mesh;
-
-    protected override void Awake() => mesh = GetComponent<MeshRenderer>();
-
-    protected override void LateUpdate()
-    {
-        if (mesh is null || Source is null) return;
-        bool on = Source.ActiveInHierarchy;
-        if (mesh.Enabled != on) mesh.Enabled = on;
     }
 }

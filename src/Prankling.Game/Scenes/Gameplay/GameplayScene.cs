@@ -18,7 +18,7 @@ public static class GameplayScene
     public const string Name = "Gameplay";
     public const float NavAgentRadius = 0.35f;
 
-    /// <summary>What the builder made, for the autopilot and the tests.</summary>
+    /// <summary>What the builder wired, read back from the scene's game manager: for the level checks.</summary>
     public sealed class Wiring
     {
         public required GameManager_Dravo Manager { get; init; }
@@ -26,10 +26,15 @@ public static class GameplayScene
         public required GameObject Baby { get; init; }
         public required GameObject Father { get; init; }
         public required List<LevelData> Levels { get; init; }
-    }
 
-    /// <summary>The last built scene's wiring.</summary>
-    public static Wiring? Last { get; private set; }
+        public static Wiring Of(GameManager_Dravo manager)
+        {
+            var levels = new List<LevelData>();
+            for (int i = 0; i < manager.levels.ChildCount; i++)
+                if (manager.levels.GetChild(i).GameObject.GetComponent<LevelData>() is { } level) levels.Add(level);
+            return new Wiring { Manager = manager, Rig = manager.playerParent, Baby = manager.playerChild, Father = manager.daddy, Levels = levels };
+        }
+    }
 
     public static void Build(SceneContext ctx)
     {
@@ -54,7 +59,7 @@ public static class GameplayScene
 
         var props = BuildProps(ctx, handler);
         var hud = UI.Gameplay.GameplayHud.Build(ctx, manager, dadView);
-        var clock = LevelClock.Build(ctx, hud.Hud.ui_overAll!.Transform);
+        var clock = LevelClock.Build(hud.Hud.ui_overAll!.Transform);
 
         manager.daddy = father;
         var container = ctx.Create("Levels");
@@ -74,8 +79,6 @@ public static class GameplayScene
         manager.failParticles = failParticles;
         manager.completeCam = completeCam;
         manager.AdIsLoading = hud.AdIsLoading;
-
-        Last = new Wiring { Manager = manager, Rig = rig, Baby = baby, Father = father, Levels = levels };
     }
 
     private static readonly List<GameObject> BabyModels = new();
@@ -122,7 +125,7 @@ public static class GameplayScene
         BabyHairs.Clear();
         BabyHairs.AddRange(model.Hairs);
         baby.AddComponent<CapsuleCollider>(c => { c.Center = new(0f, 0.5f, 0f); c.Radius = 0.28f; c.Height = 1.0f; });
-        baby.AddComponent<Animator>(a => a.Controller = ProceduralClips.CharacterController());
+        baby.AddComponent<Animator>(a => a.Controller = CharacterClips.CharacterController());
 
         var camGo = ctx.Create("Player Camera", rig.Transform);
         camGo.Tag = Camera.MainCameraTag;
@@ -162,8 +165,8 @@ public static class GameplayScene
         var bootFx = ctx.Create("Boots Effect", effects.Transform);
         Part(ctx, bootFx.Transform, "Speed Ring", PrimitiveShape.Torus, Color.FromHex("#4CC9F080"), new(0f, 0.05f, 0f), new(1.2f, 0.3f, 1.2f), isStatic: false, lit: false);
         bootFx.SetActive(false);
-        var left = Part(ctx, baby.Transform.Find(ProceduralClips.LegL)!, "Left Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
-        var right = Part(ctx, baby.Transform.Find(ProceduralClips.LegR)!, "Right Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
+        var left = Part(ctx, baby.Transform.Find(CharacterClips.LegL)!, "Left Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
+        var right = Part(ctx, baby.Transform.Find(CharacterClips.LegR)!, "Right Shoe", PrimitiveShape.RoundedBox, Color.FromHex("#FF006E"), new(0f, -0.25f, 0.05f), new(0.18f, 0.12f, 0.26f), isStatic: false).gameObject;
         left.SetActive(false);
         right.SetActive(false);
         var coinFx = ctx.Create("Coin Effect", effects.Transform).AddComponent<ParticleBurst>();
@@ -287,10 +290,10 @@ public static class GameplayScene
     public static AnimatorController FatherAnimations()
     {
         var c = new AnimatorController("Father");
-        c.AddState("Idle", ProceduralClips.Idle());
-        c.AddState("Walk", ProceduralClips.Walk());
-        c.AddState("PickUp", ProceduralClips.PickUp().AddEvent(0.8f, "OnPickBaby"));
-        c.AddState("Cry", ProceduralClips.Cry());
+        c.AddState("Idle", CharacterClips.Idle());
+        c.AddState("Walk", CharacterClips.Walk());
+        c.AddState("PickUp", CharacterClips.PickUp().AddEvent(0.8f, "OnPickBaby"));
+        c.AddState("Cry", CharacterClips.Cry());
         c.AddAnyStateTransition("Walk").OnTrigger("Walk");
         c.AddAnyStateTransition("PickUp").OnTrigger("pick");
         c.AddAnyStateTransition("Cry").OnTrigger("Cry");

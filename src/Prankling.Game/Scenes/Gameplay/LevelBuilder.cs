@@ -2,6 +2,7 @@ using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
 using Prankling.Game.Gameplay;
+using Prankling.Game.UI.Gameplay;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
 
 namespace Prankling.Game.Scenes.Gameplay;
@@ -110,17 +111,18 @@ public static class LevelBuilder
         star.gameObject.AddComponent<Bob>();
 
         var actions = zone.Actions;
-        switch (prank)
+        // Every prank names its action here; a new one fails the build until it does.
+        _ = prank switch
         {
-            case Prank.Phone: actions.Add(handler, h => h.OnFlushTarget()).Add(sound, s => s.PlayFlushAudio()); break;
-            case Prank.Banana: actions.Add(handler, h => h.OnbananaTarget()).Add(sound, s => s.PlayPickAudio()); break;
-            case Prank.Apple: actions.Add(handler, h => h.OnAppleTarget()).Add(sound, s => s.PlayPickAudio()); break;
-            case Prank.Juice: actions.Add(handler, h => h.JuiceCanTarget()).Add(sound, s => s.PlayCanDropOffAudio()); break;
-            case Prank.Shirt: actions.Add(handler, h => h.ShirtTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
-            case Prank.Towel: actions.Add(handler, h => h.TowelTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
-            case Prank.Carpet: actions.Add(handler, h => h.CarpetTarget()).Add(sound, s => s.PlayClothesDropAudio()); break;
-            case Prank.Machine: actions.Add(sound, s => s.PlayMachineOffAudio()); break;
-        }
+            Prank.Phone => actions.Add(handler, h => h.OnFlushTarget()).Add(sound, s => s.PlayFlushAudio()),
+            Prank.Banana => actions.Add(handler, h => h.OnbananaTarget()).Add(sound, s => s.PlayPickAudio()),
+            Prank.Apple => actions.Add(handler, h => h.OnAppleTarget()).Add(sound, s => s.PlayPickAudio()),
+            Prank.Juice => actions.Add(handler, h => h.JuiceCanTarget()).Add(sound, s => s.PlayCanDropOffAudio()),
+            Prank.Shirt => actions.Add(handler, h => h.ShirtTarget()).Add(sound, s => s.PlayClothesDropAudio()),
+            Prank.Towel => actions.Add(handler, h => h.TowelTarget()).Add(sound, s => s.PlayClothesDropAudio()),
+            Prank.Carpet => actions.Add(handler, h => h.CarpetTarget()).Add(sound, s => s.PlayClothesDropAudio()),
+            Prank.Machine => actions.Add(sound, s => s.PlayMachineOffAudio()),
+        };
         if (spot.Trips)
         {
             // What the prank leaves on the floor makes the father cry once; it lies in wait from the prank on.
@@ -174,7 +176,7 @@ public static class LevelBuilder
             s.LookAt = goal;
             s.Duration = 4f;
         });
-        CutSceneCaption(ctx, go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(plan.Tasks[0]) + "   (S skips)");
+        CutSceneCaption.Build(go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(plan.Tasks[0]) + "   (S skips)");
         go.SetActive(false);
         return go;
     }
@@ -202,24 +204,9 @@ public static class LevelBuilder
             s.Duration = 2.5f;
         });
         shot.Ended.Add(manager, m => m.OnMiddleCutSceneDisable());
-        CutSceneCaption(ctx, go.Transform, "Uh-oh!", "Dad heard that. Run!   (S skips)");
+        CutSceneCaption.Build(go.Transform, "Uh-oh!", "Dad heard that. Run!   (S skips)");
         go.SetActive(false);
         return go;
-    }
-
-    private static void CutSceneCaption(SceneContext ctx, Transform parent, string title, string line)
-    {
-        var canvasGo = ctx.Create("Caption", parent);
-        canvasGo.AddComponent<Canvas>(c => { c.ReferenceResolution = new(1280, 720); c.MatchWidthOrHeight = 0.5f; c.SortOrder = 5; });
-        var band = ctx.Create("Band", canvasGo.Transform);
-        band.AddComponent<UiRect>().Place(new(0.5f, 1f), new(720, 150), new(0, -40), new(0.5f, 1f));
-        band.AddComponent<Panel>(p => { p.Color = Color.FromHex("#FFF6E8E8"); p.CornerRadius = 36f; });
-        var t = ctx.Create("Title", band.Transform);
-        t.AddComponent<UiRect>().Place(new(0.5f, 1f), new(680, 70), new(0, -14), new(0.5f, 1f));
-        t.AddComponent<Text>(x => { x.Value = title; x.FontSize = 52; x.Bold = true; x.Color = Color.FromHex("#E0706A"); });
-        var l = ctx.Create("Line", band.Transform);
-        l.AddComponent<UiRect>().Place(new(0.5f, 0f), new(680, 50), new(0, 16), new(0.5f, 0f));
-        l.AddComponent<Text>(x => { x.Value = line; x.FontSize = 26; x.Color = Color.FromHex("#6B5B53"); });
     }
 
     /// <summary>A point on the walkable way from the first task to the second, a third of the way along.</summary>

@@ -82,7 +82,6 @@ public static class LevelTable
         Prank.Towel => "Throw the towel on the bathroom floor!",
         Prank.Carpet => "Drag the play mat into the doorway!",
         Prank.Machine => "Shut the washing machine!",
-        _ => "",
     };
 
     private static Vector3 V(float x, float z) => new(x, 0.45f, z);

@@ -45,56 +45,56 @@ public static class LevelValidator
         for (int li = 0; li < scene.Levels.Count; li++)
         {
             var level = scene.Levels[li];
-            string L = GameplayScene.LevelName(li);
+            string levelName = GameplayScene.LevelName(li);
             if (gm.levels is not null && li < gm.levels.ChildCount && gm.levels.GetChild(li).GameObject != level.gameObject)
-                problems.Add($"{L}: not child {li} of the level container");
-            if (level.gameObject.ActiveSelf && level != gm.currentLevelData) problems.Add($"{L}: active before the game manager picks it");
+                problems.Add($"{levelName}: not child {li} of the level container");
+            if (level.gameObject.ActiveSelf && level != gm.currentLevelData) problems.Add($"{levelName}: active before the game manager picks it");
             var triggers = level.ary_actionTriggers;
-            if (triggers.Count is < 1 or > MaxTasks) problems.Add($"{L}: {triggers.Count} tasks, not 1 to {MaxTasks}");
-            if (level.ary_instructions.Count < triggers.Count) problems.Add($"{L}: fewer instructions than tasks");
+            if (triggers.Count is < 1 or > MaxTasks) problems.Add($"{levelName}: {triggers.Count} tasks, not 1 to {MaxTasks}");
+            if (level.ary_instructions.Count < triggers.Count) problems.Add($"{levelName}: fewer instructions than tasks");
             for (int k = 0; k < level.ary_instructions.Count; k++)
-                if (string.IsNullOrWhiteSpace(level.ary_instructions[k])) problems.Add($"{L}: instruction {k + 1} is empty");
-            if (level.startingCutScene is null) problems.Add($"{L}: no starting cut scene");
+                if (string.IsNullOrWhiteSpace(level.ary_instructions[k])) problems.Add($"{levelName}: instruction {k + 1} is empty");
+            if (level.startingCutScene is null) problems.Add($"{levelName}: no starting cut scene");
             if (level.playerStartPos is null || level.daddyStartPos is null)
             {
-                problems.Add($"{L}: a start point is missing");
+                problems.Add($"{levelName}: a start point is missing");
                 continue;
             }
             var start = level.playerStartPos.Position;
-            if (!OnMesh(mesh, start)) problems.Add($"{L}: the baby's start is off the walkable floor");
-            if (!OnMesh(mesh, level.daddyStartPos.Position)) problems.Add($"{L}: the father's start is off the walkable floor");
-            if (!Reachable(runtime, path, level.daddyStartPos.Position, start)) problems.Add($"{L}: the father cannot walk to the baby");
+            if (!OnMesh(mesh, start)) problems.Add($"{levelName}: the baby's start is off the walkable floor");
+            if (!OnMesh(mesh, level.daddyStartPos.Position)) problems.Add($"{levelName}: the father's start is off the walkable floor");
+            if (!Reachable(runtime, path, level.daddyStartPos.Position, start)) problems.Add($"{levelName}: the father cannot walk to the baby");
 
             var from = start;
             for (int k = 0; k < triggers.Count; k++)
             {
                 var t = triggers[k];
-                string T = $"{L} task {k + 1} ({t.Name})";
-                if (!t.CompareTag("Action")) problems.Add($"{T}: not tagged Action");
-                if (t.ActiveSelf) problems.Add($"{T}: live before its turn");
-                if (t.Transform.ChildCount == 0) problems.Add($"{T}: has no first child for the pose");
+                string task = $"{levelName} task {k + 1} ({t.Name})";
+                if (!t.CompareTag("Action")) problems.Add($"{task}: not tagged Action");
+                if (t.ActiveSelf) problems.Add($"{task}: live before its turn");
+                if (t.Transform.ChildCount == 0) problems.Add($"{task}: has no first child for the pose");
                 else if (k == 1 && t.Transform.GetChild(0).GameObject.Name != LevelBuilder.NoPose)
-                    problems.Add($"{T}: the second task re-poses the baby before the father has picked his target");
+                    problems.Add($"{task}: the second task re-poses the baby before the father has picked his target");
                 var zone = t.GetComponent<ActionZone>();
                 var box = t.GetComponent<BoxCollider>();
-                if (zone is null || box is null || !box.IsTrigger) problems.Add($"{T}: no action zone on a trigger volume");
+                if (zone is null || box is null || !box.IsTrigger) problems.Add($"{task}: no action zone on a trigger volume");
                 else if (zone.Actions.Labels.Count(x => x == nameof(GameManager_Dravo.UpdateNavMeshPathAndTriggers)) != 1
                     || zone.Actions.Labels.Count(x => x == nameof(GameManager_Dravo.TurnOffCurrentActionObject)) != 1)
-                    problems.Add($"{T}: its action does not switch itself off and advance the chain exactly once");
+                    problems.Add($"{task}: its action does not switch itself off and advance the chain exactly once");
                 var at = t.Transform.Position;
-                if (!OnMesh(mesh, at)) problems.Add($"{T}: off the walkable floor");
-                if (!Reachable(runtime, path, from, at)) problems.Add($"{T}: not reachable from {(k == 0 ? "the start" : "the task before")}");
+                if (!OnMesh(mesh, at)) problems.Add($"{task}: off the walkable floor");
+                if (!Reachable(runtime, path, from, at)) problems.Add($"{task}: not reachable from {(k == 0 ? "the start" : "the task before")}");
                 from = at;
             }
 
             bool wantsMiddle = li > 0 && triggers.Count > 1;
             var zones = level.gameObject.GetComponentsInChildren<CutSceneHandler>(includeInactive: true);
-            if (wantsMiddle && level.midCutScene is null) problems.Add($"{L}: no middle cut scene");
-            if (wantsMiddle && zones.Count != 1) problems.Add($"{L}: {zones.Count} cut-scene zones, not 1");
-            if (li == 0 && zones.Count != 0) problems.Add($"{L}: the first level must not have a cut-scene zone");
+            if (wantsMiddle && level.midCutScene is null) problems.Add($"{levelName}: no middle cut scene");
+            if (wantsMiddle && zones.Count != 1) problems.Add($"{levelName}: {zones.Count} cut-scene zones, not 1");
+            if (li == 0 && zones.Count != 0) problems.Add($"{levelName}: the first level must not have a cut-scene zone");
             foreach (var z in zones)
                 if (triggers.Count > 0 && !Reachable(runtime, path, triggers[0].Transform.Position, z.transform.Position))
-                    problems.Add($"{L}: the cut-scene zone cannot be reached from the first task");
+                    problems.Add($"{levelName}: the cut-scene zone cannot be reached from the first task");
         }
         return problems;
     }

@@ -57,8 +57,8 @@ public static class Street
         var go = new GameObject(female ? "Woman" : "Man", runtime);
         var t = go.Transform;
         var neutral = Color.FromHex("#DDDDDD");
-        Shape(t, ProceduralClips.Body, PrimitiveShape.Capsule, neutral, new(0f, 1.15f, 0f), new(0.46f, 0.32f, 0.3f));
-        Shape(t, ProceduralClips.Head, PrimitiveShape.Sphere, neutral, new(0f, 1.7f, 0f), new(0.34f, 0.38f, 0.34f));
+        Shape(t, CharacterClips.Body, PrimitiveShape.Capsule, neutral, new(0f, 1.15f, 0f), new(0.46f, 0.32f, 0.3f));
+        Shape(t, CharacterClips.Head, PrimitiveShape.Sphere, neutral, new(0f, 1.7f, 0f), new(0.34f, 0.38f, 0.34f));
         var hairShape = (female, index % 2) switch
         {
             (true, 0) => (new Vector3(0f, 1.66f, -0.08f), new Vector3(0.38f, 0.5f, 0.3f)),
@@ -67,10 +67,10 @@ public static class Street
             _ => (new Vector3(0f, 1.86f, 0f), new Vector3(0.3f, 0.1f, 0.3f)),
         };
         Shape(t, "Hair", PrimitiveShape.Sphere, neutral, hairShape.Item1, hairShape.Item2);
-        Shape(t, ProceduralClips.ArmL, PrimitiveShape.Capsule, neutral, new(-0.3f, 1.15f, 0f), new(0.12f, 0.3f, 0.12f));
-        Shape(t, ProceduralClips.ArmR, PrimitiveShape.Capsule, neutral, new(0.3f, 1.15f, 0f), new(0.12f, 0.3f, 0.12f));
-        Shape(t, ProceduralClips.LegL, PrimitiveShape.Capsule, neutral, new(-0.12f, 0.42f, 0f), new(0.16f, 0.42f, 0.16f));
-        Shape(t, ProceduralClips.LegR, PrimitiveShape.Capsule, neutral, new(0.12f, 0.42f, 0f), new(0.16f, 0.42f, 0.16f));
+        Shape(t, CharacterClips.ArmL, PrimitiveShape.Capsule, neutral, new(-0.3f, 1.15f, 0f), new(0.12f, 0.3f, 0.12f));
+        Shape(t, CharacterClips.ArmR, PrimitiveShape.Capsule, neutral, new(0.3f, 1.15f, 0f), new(0.12f, 0.3f, 0.12f));
+        Shape(t, CharacterClips.LegL, PrimitiveShape.Capsule, neutral, new(-0.12f, 0.42f, 0f), new(0.16f, 0.42f, 0.16f));
+        Shape(t, CharacterClips.LegR, PrimitiveShape.Capsule, neutral, new(0.12f, 0.42f, 0f), new(0.16f, 0.42f, 0.16f));
         if (female && index >= 2)
             Shape(t, "Skirt", PrimitiveShape.Cone, Color.FromHex(index == 2 ? "#F28FB1" : "#7A6CE0"), new(0f, 0.75f, 0f), new(0.55f, 0.5f, 0.45f));
         go.AddComponent<Rigidbody>();
@@ -91,12 +91,4 @@ public static class Street
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshRenderer>(m => { m.Shape = shape; m.SharedMaterial = new Material(name, colour); });
     }
-}
-
-/// <summary>Walks its object straight ahead at a steady pace.</summary>
-public sealed class WalkAhead : Component
-{
-    public float Speed { get; set; } = 1.4f;
-
-    protected override void Update() => transform.Position += transform.Forward * Speed * Time.DeltaTime;
 }

@@ -23,7 +23,7 @@ public static class MenuBabies
             baby.Hairs[i].SetActive(i == index);
         }
         var animator = baby.Root.AddComponent<Animator>();
-        animator.Controller = ProceduralClips.CharacterController(speedDriven: false);
+        animator.Controller = CharacterClips.CharacterController(speedDriven: false);
         return baby.Root;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Scenes.Gameplay;
+using Prankling.Game.UI.MainMenu;
 using static Prankling.Game.Scenes.MainMenu.Shapes;
 
 namespace Prankling.Game.Scenes.MainMenu;
@@ -98,7 +100,7 @@ internal static class MenuBackdrop
         var baby = Gameplay.Characters.BuildBaby(ctx, "Menu Baby", spot.Transform);
         baby.Root.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         var animator = baby.Root.AddComponent<Animator>();
-        animator.Controller = ProceduralClips.CharacterController(speedDriven: false);
+        animator.Controller = CharacterClips.CharacterController(speedDriven: false);
         return spot.AddComponent<MenuShowcase>(s =>
         {
             s.outfits = baby.Models.ToArray();

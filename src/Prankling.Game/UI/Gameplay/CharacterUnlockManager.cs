@@ -61,11 +61,11 @@ public class CharacterUnlockManager : Component
     public void OnRewardedBuy()
     {
         SoundManger_Dravo.instance?.PlayButtonSound();
-        HubAccess.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(ClaimReward));
+        ServiceHub.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(ClaimReward));
     }
 
     public void CancelEvent() =>
-        HubAccess.Ask(this, "the declined unlock was not reported.", h => h.OrvaneAnalytics.User_did_not_claim_unlock_characted_reward_Event());
+        ServiceHub.Ask(this, "the declined unlock was not reported.", h => h.OrvaneAnalytics.User_did_not_claim_unlock_characted_reward_Event());
 
     /// <summary>The fill image of the character on offer: the first child of its object.</summary>
     private Image? FillImage()
@@ -105,7 +105,7 @@ public class CharacterUnlockManager : Component
     /// <summary>The character on offer becomes owned and the one in play from the next level on.</summary>
     private void ClaimReward()
     {
-        HubAccess.Ask(this, "the unlock was not reported.", h => h.OrvaneAnalytics.User_UnlockedCharacter_Event());
+        ServiceHub.Ask(this, "the unlock was not reported.", h => h.OrvaneAnalytics.User_UnlockedCharacter_Event());
         string characterName = list_privateCharacters[myGunIndex].Name;
         Store.SetInt(GameConfigration.selectedCharacter + characterName, 1);
         Store.SetInt(GameConfigration.selectedCharacter, int.Parse(characterName, CultureInfo.InvariantCulture));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Gameplay;
@@ -15,7 +16,6 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public static class GameplayHud
 {
-    public const int SortOrder = 10;
     public const float BonusSweepSeconds = 2f;
     public const float BonusScaleWidth = 480f;
     public static readonly int[] BonusZones = { 300, 450, 600, 750 };
@@ -28,13 +28,12 @@ public static class GameplayHud
         return (b.Main, b.HairColor);
     }
 
-    private static readonly Color CoinGold = Color.FromHex("#FFC53D");
 
     /// <summary>What the level's scene wires to other components: the HUD, the interstitial's waiting panel and the loading screen.</summary>
     public sealed record Parts(UiManager_gameplay Hud, GameObject AdIsLoading, Loading_Brisel Loading);
 
-    /// <summary>Where the level clock goes on the overlay, under the coins: kept clear of every other piece.</summary>
-    public static readonly Placement ClockPlace = Placement.TopLeft(new Vector2(190, 70), new Vector2(102, 100));
+    /// <summary>How long a power-up lasts, as the offers say it ("20 s").</summary>
+    public static string PowerUpText => GameManager_Dravo.PowerUpSeconds.ToString(CultureInfo.InvariantCulture) + " s";
 
     /// <param name="ctx">The scene being built.</param>
     /// <param name="manager">The level's game manager, which the action and power-up buttons call; when none is
@@ -47,7 +46,7 @@ public static class GameplayHud
     {
         loading ??= LoadingScreen.Build(ctx.Runtime);
         int characters = characterCount ?? Scenes.Gameplay.Characters.Babies.Length;
-        var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", SortOrder);
+        var canvas = Ui.Canvas(ctx.Runtime, "HUD Canvas", Layers.Hud);
         var root = canvas.transform;
         var hud = new HudParts { Game = manager };
 
@@ -108,7 +107,7 @@ public static class GameplayHud
         public void CallGame(Action<GameManager_Dravo> op)
         {
             var gm = Game ?? GameManager_Dravo.instance;
-            if (gm.Alive()) op(gm);
+            if (gm.Alive()) op(gm!);
         }
     }
 
@@ -158,9 +157,9 @@ public static class GameplayHud
         frame.gameObject.SetActive(false);
 
         // The power-up offers, right side, one above the other.
-        hud.Magnet = Offer(overlay, "Magnet Offer", "Coin magnet", "Pulls in the coins near you for 20 s", Theme.Palette.Berry, 55f,
+        hud.Magnet = Offer(overlay, "Magnet Offer", "Coin magnet", $"Pulls in the coins near you for {PowerUpText}", Theme.Palette.Berry, 55f,
             () => hud.CallGame(g => g.OnRewardedMagnetPower()));
-        hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", "Run almost twice as fast for 20 s", Theme.Palette.Sky, -87f,
+        hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", $"Run almost twice as fast for {PowerUpText}", Theme.Palette.Sky, -87f,
             () => hud.CallGame(g => g.OnRewardedShoesPower()));
 
         // The tip, bottom centre, above the banner that stands along the bottom edge during a level.
@@ -216,7 +215,7 @@ public static class GameplayHud
 
         Ui.Button(card, "Revive Ad", "Watch ad to revive", Placement.Bottom(new Vector2(440, 58), 148f), Theme.Buttons.Go,
             () => hud.Call(m => m.OnReveiveWithAd()));
-        var coinRevive = Ui.Button(card, "Revive Coins", "Revive for 1500", Placement.Bottom(new Vector2(440, 58), 80f), Theme.Buttons.Primary,
+        var coinRevive = Ui.Button(card, "Revive Coins", "Revive for " + UiManager_gameplay.ReviveCost.ToString(CultureInfo.InvariantCulture), Placement.Bottom(new Vector2(440, 58), 80f), Theme.Buttons.Primary,
             () => hud.Call(m => m.OnReveiveWithCoins()));
         Coin(coinRevive.transform, Placement.Right(new Vector2(34, 34), 22f));
         var have = Ui.Label(card, "Coins Held", "", Placement.Bottom(new Vector2(440, 26), 50f), Theme.Texts.Caption with { Size = 17f });
@@ -250,7 +249,7 @@ public static class GameplayHud
         var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), new Vector2(-166, 0)),
             Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         Ui.Label(card.transform, "Title", "Level Failed", Placement.Top(new Vector2(460, 60), 24f), Theme.Texts.Display);
-        var face = LoadingScreen.BabyFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
+        var face = Art.RoundFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
         face.GameObject.Name = "Sad Baby";
         Ui.Label(card.transform, "Note", "Dad got you this time. Sneak better!", Placement.Top(new Vector2(460, 34), 240f), Theme.Texts.Body with { Size = 21f });
         Ui.Button(card.transform, "Restart", "Try again", Placement.Bottom(new Vector2(400, 62), 112f), Theme.Buttons.Go, () => hud.Call(m => m.OnRestart()));
@@ -363,7 +362,7 @@ public static class GameplayHud
 
         var portraitArea = Ui.Group(c, "Portraits", Placement.Top(new Vector2(170, 170), 72f));
         var particles = Ui.Group(c, "Particles", Placement.Top(new Vector2(230, 230), 42f)).GameObject;
-        var confetti = new[] { Theme.Palette.Coral, Theme.Palette.Orange, Theme.Palette.Mint, Theme.Palette.Sky, Theme.Palette.Berry, CoinGold };
+        var confetti = new[] { Theme.Palette.Coral, Theme.Palette.Orange, Theme.Palette.Mint, Theme.Palette.Sky, Theme.Palette.Berry, Theme.Palette.CoinFace };
         for (int i = 0; i < 12; i++)
         {
             float a = MathF.Tau * i / 12f;
@@ -383,7 +382,7 @@ public static class GameplayHud
             var fill = Ui.Image(portrait.transform, "Fill", Placement.Fill(), outfit, radius: Theme.Radius.Large);
             fill.FillMethod = FillMethod.Vertical;
             fill.FillAmount = 0f;
-            LoadingScreen.BabyFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), hair);
+            Art.RoundFace(portrait.transform, Placement.Center(new Vector2(110, 110), new Vector2(0, -6)), hair);
             portrait.gameObject.SetActive(false);
             characters[i] = portrait.gameObject;
         }
@@ -432,9 +431,5 @@ public static class GameplayHud
         return panel.transform;
     }
 
-    private static void Coin(Transform parent, Placement place)
-    {
-        var coin = Ui.Panel(parent, "Coin", place, new PanelStyle(CoinGold, Theme.Radius.Pill));
-        Ui.Panel(coin.transform, "Shine", Placement.Fill(place.Size.X * 0.2f), new PanelStyle(Color.FromHex("#FFE08A"), Theme.Radius.Pill));
-    }
+    private static void Coin(Transform parent, Placement place) => Ui.Coin(parent, "Coin", place);
 }

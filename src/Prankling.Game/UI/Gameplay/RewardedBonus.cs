@@ -52,7 +52,7 @@ public class RewardedBonus : Component
     private void OnBonusClick()
     {
         UiManager_gameplay.instance?.PlayButtonSound();
-        HubAccess.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(BonusReward));
+        ServiceHub.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(BonusReward));
     }
 
     /// <summary>Pays what the arrow shows now: the click did not stop it.</summary>

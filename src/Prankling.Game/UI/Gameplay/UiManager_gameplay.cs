@@ -15,7 +15,10 @@ namespace Prankling.Game.UI.Gameplay;
 /// </summary>
 public class UiManager_gameplay : Component
 {
-    public static UiManager_gameplay instance = null!;
+    /// <summary>Coins a revive costs; the offer's button reads it.</summary>
+    public const int ReviveCost = 1500;
+
+    public static UiManager_gameplay? instance;
 
     public GameObject pnl_pause = null!;
     public GameObject pnl_levelFail = null!;
@@ -42,17 +45,16 @@ public class UiManager_gameplay : Component
     public void OnReveiveWithAd()
     {
         PlayButtonSound();
-        HubAccess.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(ReviveReward));
+        ServiceHub.Ask(this, "no rewarded advertisement was asked for.", h => h.Applovin_Show_Rewarded_Ad(ReviveReward));
     }
 
     public void OnReveiveWithCoins()
     {
-        const int cost = 1500;
-        if (Store.GetInt(GameConfigration.playerCoins) < cost) return;
+        if (Store.GetInt(GameConfigration.playerCoins) < ReviveCost) return;
         PlayButtonSound();
         ReviveSteps();
-        DeductCoins(cost);
-        HubAccess.Of(this)?.OrvaneAnalytics.User_Revived_with_coins_Event();
+        DeductCoins(ReviveCost);
+        ServiceHub.Of(Runtime)?.OrvaneAnalytics.User_Revived_with_coins_Event();
     }
 
     public void OnCancelRevive()
@@ -64,11 +66,11 @@ public class UiManager_gameplay : Component
 
     public void OnPause()
     {
-        HubAccess.Ask(this, "no interstitial was asked for.", h => h.Applovin_Show_Intertial_Ad());
+        ServiceHub.Ask(this, "no interstitial was asked for.", h => h.Applovin_Show_Intertial_Ad());
         PlayButtonSound();
         Time.TimeScale = 0f;
         pnl_pause?.SetActive(true);
-        HubAccess.Of(this)?.OrvaneAnalytics.GamePaused_Screen_Event();
+        ServiceHub.Of(Runtime)?.OrvaneAnalytics.GamePaused_Screen_Event();
     }
 
     public void OnResume()
@@ -117,7 +119,7 @@ public class UiManager_gameplay : Component
     private void ReviveReward()
     {
         ReviveSteps();
-        HubAccess.Of(this)?.OrvaneAnalytics.Revive_Event();
+        ServiceHub.Of(Runtime)?.OrvaneAnalytics.Revive_Event();
     }
 
     /// <summary>The father back at his start, the baby back in play, the offer gone.</summary>

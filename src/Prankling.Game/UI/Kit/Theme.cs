@@ -83,6 +83,20 @@ public static class Theme
         public static readonly IReadOnlyList<Color> Brights = new[] { Orange, Mint, Sky, Berry, Coral };
     }
 
+    /// <summary>The colours of the kit's drawn pictures (faces, the cloud, the toy car).</summary>
+    public static class Art
+    {
+        public static readonly Color Skin = Color.FromHex("#FFD5B8");
+        public static readonly Color Hair = Color.FromHex("#C98B52");
+        public static readonly Color Eye = Color.FromHex("#3B2F2F");
+        public static readonly Color Cheek = Color.FromHex("#FFB3A7");
+        public static readonly Color Shadow = Color.FromHex("#00000022");
+        public static readonly Color Cloud = Color.FromHex("#C9D6E3");
+        public static readonly Color Window = Color.FromHex("#DDF3FF");
+        public static readonly Color Lamp = Color.FromHex("#FFE27A");
+        public static readonly Color Tyre = Color.FromHex("#46506A");
+    }
+
     /// <summary>Corner radii in canvas units; <see cref="Pill"/> rounds the shorter side fully.</summary>
     public static class Radius
     {

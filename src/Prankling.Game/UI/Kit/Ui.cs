@@ -16,15 +16,15 @@ public sealed record PopupParts(GameObject Root, Panel Card, Text Title, Button?
 /// returns the widget to keep. They work in scene builders and in components alike: objects are created in
 /// the parent's runtime.
 /// </summary>
-public static class Ui
+public static partial class Ui
 {
     /// <summary>A top-level canvas laid out at the theme's reference size, scaled to the window.</summary>
     /// <param name="runtime">The runtime of the scene being built (<c>ctx.Runtime</c>).</param>
-    /// <param name="sortOrder">Higher canvases draw on top of lower ones.</param>
-    public static Canvas Canvas(Runtime runtime, string name = "Canvas", int sortOrder = 0) => Setup(new GameObject(name, runtime), sortOrder);
+    /// <param name="sortOrder">Its layer of <see cref="Layers"/>: higher canvases draw on top of lower ones.</param>
+    public static Canvas Canvas(Runtime runtime, string name = "Canvas", int sortOrder = Layers.Screen) => Setup(new GameObject(name, runtime), sortOrder);
 
     /// <summary>A canvas like the top-level one, made under an object (one kept across scene loads, say).</summary>
-    public static Canvas Canvas(Transform parent, string name, int sortOrder = 0)
+    public static Canvas Canvas(Transform parent, string name, int sortOrder = Layers.Screen)
     {
         ArgumentNullException.ThrowIfNull(parent);
         return Setup(new GameObject(name, parent), sortOrder);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.UI.Loading;
@@ -11,12 +12,10 @@ namespace Prankling.Game.UI.Loading;
 /// </summary>
 public static class LoadingScreen
 {
-    public const int SortOrder = 100;
-
     private static readonly string[] Hints =
     {
         "Tip: Dad is slow at first. Do not let him corner you!",
-        "Tip: a magnet pulls in every coin near you for 20 seconds.",
+        $"Tip: a magnet pulls in every coin near you for {GameManager_Dravo.PowerUpSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} seconds.",
         "Tip: running shoes make you nearly twice as fast.",
     };
 
@@ -24,14 +23,14 @@ public static class LoadingScreen
     /// <param name="hint">Which of the hints to show; any number, taken round the list.</param>
     public static Loading_Brisel Build(Runtime runtime, int hint = 0)
     {
-        var canvas = Ui.Canvas(runtime, "Loading Screen", SortOrder);
+        var canvas = Ui.Canvas(runtime, "Loading Screen", Layers.Loading);
         var root = canvas.transform;
         var back = Ui.Background(root);
         back.RaycastTarget = true;
 
         // Left of centre: the medium rectangle shown while loading stands on the right.
         var card = Ui.Panel(root, "Loading Card", Placement.Center(new Vector2(720, 300), new Vector2(-200, 60)));
-        BabyFace(card.transform, Placement.Top(new Vector2(110, 110), -40f), Theme.Palette.Orange);
+        Art.RoundFace(card.transform, Placement.Top(new Vector2(110, 110), -40f), Theme.Palette.Orange);
         Ui.Label(card.transform, "Title", "Loading...", Placement.Top(new Vector2(600, 60), 84f), Theme.Texts.Display);
         Ui.Label(card.transform, "Hint", Hints[(hint % Hints.Length + Hints.Length) % Hints.Length],
             Placement.Top(new Vector2(640, 56), 150f), Theme.Texts.Body with { Size = 20f });
@@ -49,36 +48,4 @@ public static class LoadingScreen
         canvas.gameObject.SetActive(false);
         return loading;
     }
-
-    /// <summary>A round baby face: head, hair tuft, eyes, cheeks and a smile.</summary>
-    internal static Transform BabyFace(Transform parent, Placement place, Color hair, bool sad = false)
-    {
-        var face = Ui.Group(parent, "Baby Face", place);
-        var skin = Color.FromHex("#FFD5B8");
-        var ink = Color.FromHex("#4A3A34");
-        Ui.Panel(face, "Head", Placement.Fill(), new PanelStyle(skin, Theme.Radius.Pill));
-        Ui.Panel(face, "Hair", Placement.At(new Vector2(0.5f, 1f), new Vector2(0.42f, 0.2f) * Size(place), new Vector2(0, 2), new Vector2(0.5f, 1f)),
-            new PanelStyle(hair, Theme.Radius.Pill));
-        float s = Size(place).X;
-        Ui.Panel(face, "Eye L", Placement.At(new Vector2(0.34f, 0.56f), new Vector2(s * 0.1f, s * 0.13f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(ink, Theme.Radius.Pill));
-        Ui.Panel(face, "Eye R", Placement.At(new Vector2(0.66f, 0.56f), new Vector2(s * 0.1f, s * 0.13f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(ink, Theme.Radius.Pill));
-        var cheek = Color.FromHex("#F4A3A0");
-        Ui.Panel(face, "Cheek L", Placement.At(new Vector2(0.22f, 0.4f), new Vector2(s * 0.14f, s * 0.09f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(cheek, Theme.Radius.Pill));
-        Ui.Panel(face, "Cheek R", Placement.At(new Vector2(0.78f, 0.4f), new Vector2(s * 0.14f, s * 0.09f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(cheek, Theme.Radius.Pill));
-        if (sad)
-        {
-            var tear = Theme.Palette.Sky;
-            Ui.Panel(face, "Tear L", Placement.At(new Vector2(0.3f, 0.4f), new Vector2(s * 0.08f, s * 0.14f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(tear, Theme.Radius.Pill));
-            Ui.Panel(face, "Tear R", Placement.At(new Vector2(0.7f, 0.4f), new Vector2(s * 0.08f, s * 0.14f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(tear, Theme.Radius.Pill));
-            Ui.Panel(face, "Mouth", Placement.At(new Vector2(0.5f, 0.24f), new Vector2(s * 0.16f, s * 0.12f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(ink, Theme.Radius.Pill));
-        }
-        else
-        {
-            Ui.Panel(face, "Smile", Placement.At(new Vector2(0.5f, 0.27f), new Vector2(s * 0.34f, s * 0.13f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(Theme.Palette.Coral, Theme.Radius.Pill));
-            Ui.Panel(face, "Smile Top", Placement.At(new Vector2(0.5f, 0.31f), new Vector2(s * 0.36f, s * 0.07f), default, new Vector2(0.5f, 0.5f)), new PanelStyle(skin, Theme.Radius.Pill));
-        }
-        return face;
-    }
-
-    private static Vector2 Size(Placement place) => place.Size;
 }

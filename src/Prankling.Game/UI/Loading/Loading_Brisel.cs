@@ -1,6 +1,6 @@
 using System.Globalization;
 using Prankling.Engine;
-using Prankling.Game.UI.Gameplay;
+using Prankling.Game.Ads;
 
 namespace Prankling.Game.UI.Loading;
 
@@ -17,12 +17,12 @@ public class Loading_Brisel : Component
     protected override void OnEnable()
     {
         if (progressBar is not null) progressBar.FillAmount = 0f;
-        HubAccess.Of(this)?.Applovin_Show_MREC_Ad();
+        ServiceHub.Of(Runtime)?.Applovin_Show_MREC_Ad();
     }
 
     protected override void OnDisable()
     {
-        HubAccess.Of(this)?.Applovin_Hide_MREC_Ad();
+        ServiceHub.Of(Runtime)?.Applovin_Hide_MREC_Ad();
     }
 
     public void LoadScene(string name, float wait)

@@ -43,9 +43,9 @@ public partial class UiManager_MainMenu : Component
     public int mySelectedChar;
     public GameObject? AdIsLoading;
 
-    private static bool HubPresent => Gigglenook_AdManager.Instance.Alive();
+    private bool HubPresent => ServiceHub.Of(Runtime) is not null;
 
-    private static Gigglenook_AdManager Hub => Gigglenook_AdManager.Instance!;
+    private Gigglenook_AdManager Hub => ServiceHub.Of(Runtime)!;
 
     protected override void Awake()
     {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Ads;
 using Prankling.Game.UI.Kit;
 
-namespace Prankling.Game.Scenes.AdsPreview;
+namespace Prankling.Game.Ads.Preview;
 
 /// <summary>
 /// A development screen that asks for each kind of advertisement: full-screen ads, banners and the medium
@@ -16,8 +15,7 @@ public static class AdsPreviewScene
     public static void Build(SceneContext ctx)
     {
         // The hub normally comes from the first scene; opened on its own, this screen brings one.
-        var hub = Gigglenook_AdManager.Instance;
-        if (!hub.Alive() || hub!.Runtime != ctx.Runtime) ServiceHub.Create(ctx);
+        if (ServiceHub.Of(ctx.Runtime) is null) ServiceHub.Create(ctx);
 
         var canvas = Ui.Canvas(ctx.Runtime);
         Ui.Background(canvas.transform);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
+using Prankling.Game.Scenes;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Kit;
 
-namespace Prankling.Game.Scenes;
+namespace Prankling.Game.Gameplay.Sandbox;
 
 /// <summary>
 /// A development room that shows every drawing feature at once: a lit room with furniture, the baby and the
@@ -322,5 +324,5 @@ public static class SandboxScene
     private static MeshRenderer Part(SceneContext ctx, Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale,
         Quaternion? rotation = null, bool isStatic = true, bool lit = true) =>
         // The sandbox keeps turned parts out of the baked groups.
-        Gameplay.HouseKit.Part(ctx, parent, name, shape, color, position, scale, rotation, isStatic && rotation is null, lit);
+        HouseKit.Part(ctx, parent, name, shape, color, position, scale, rotation, isStatic && rotation is null, lit);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Prankling.Engine;
 
-namespace Prankling.Engine;
+namespace Prankling.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Clips for our characters built from simple shapes. They drive six parts, found by object name below the
@@ -10,7 +11,7 @@ namespace Prankling.Engine;
 /// lifts the right arm out sideways, negative Z the left. Each call returns a fresh clip, so events added to
 /// one character's clip stay with it.
 /// </summary>
-public static class ProceduralClips
+public static class CharacterClips
 {
     public const string Head = "Head", Body = "Body", ArmL = "ArmL", ArmR = "ArmR", LegL = "LegL", LegR = "LegR";
 

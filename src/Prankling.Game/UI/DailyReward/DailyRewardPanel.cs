@@ -1,6 +1,8 @@
 using Prankling.Engine;
 
-namespace Prankling.Game.Platform.DailyReward;
+using Prankling.Game.Platform.DailyReward;
+
+namespace Prankling.Game.UI.DailyReward;
 
 /// <summary>
 /// The calendar's panel in the menu: a gift button that opens a window of the eight days, today's day

@@ -1,8 +1,7 @@
 using Prankling.Engine;
-using Prankling.Game.Ads;
 using Prankling.Game.Platform.AdNetwork;
 
-namespace Prankling.Game.Scenes.AdsPreview;
+namespace Prankling.Game.Ads.Preview;
 
 /// <summary>
 /// The ad preview's logic: it starts the ad network as the connectivity check would, counts the rewards
@@ -29,7 +28,7 @@ public sealed class AdsPreviewPanel : Component, ILogSink
     public Text? MrecAnchorLabel;
     public int RewardsCollected { get; private set; }
 
-    private static Gigglenook_AdManager Hub => Gigglenook_AdManager.Instance!;
+    private Gigglenook_AdManager Hub => ServiceHub.Of(Runtime)!;
 
     protected override void Awake() => Log.AddSink(this);
     protected override void OnDestroy() => Log.RemoveSink(this);

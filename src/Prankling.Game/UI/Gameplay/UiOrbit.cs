@@ -1,40 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Core;
 
 namespace Prankling.Game.UI.Gameplay;
-
-/// <summary>The ring round the revive countdown: full at 10, empty at 0.</summary>
-public sealed class CountdownRing : Component
-{
-    protected override void Update()
-    {
-        var revive = gameObject.GetComponentInParent<ReviveManager>();
-        var ring = GetComponent<Image>();
-        if (revive is null || ring is null) return;
-        ring.FillAmount = revive.counter / 10f;
-    }
-}
-
-/// <summary>Shows the stored coin total in a sentence, rewritten only when it changes.</summary>
-public sealed class StoredCoinsText : Component
-{
-    private int shown = int.MinValue;
-
-    public Text? Label { get; set; }
-    /// <summary>Composite format with the total as {0}.</summary>
-    public string Format { get; set; } = "{0}";
-
-    protected override void Update()
-    {
-        if (Label is null) return;
-        int coins = Store.GetInt(GameConfigration.playerCoins);
-        if (coins == shown) return;
-        shown = coins;
-        Label.Value = string.Format(CultureInfo.InvariantCulture, Format, coins);
-    }
-}
 
 /// <summary>Turns its child widgets slowly round its centre: the confetti of a celebration.</summary>
 public sealed class UiOrbit : Component

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Core;
-using Prankling.Game.Gameplay;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.Gameplay;
 
-namespace Prankling.Game.Scenes.Gameplay;
+namespace Prankling.Game.Gameplay;
 
 /// <summary>
 /// Plays a level the way a person does, through the same input: it tilts the movement stick along the walkable
@@ -132,7 +132,7 @@ public sealed class Autopilot : IInputDriver
     {
         // The offers are rewarded advertisements: without the service hub there is nothing to take.
         if (!TakesPowerUps || level.pickables is null) return false;
-        if (Prankling.Game.Ads.Gigglenook_AdManager.Instance is not { } hub || !hub.Alive() || hub.Runtime != runtime) return false;
+        if (Ads.ServiceHub.Of(runtime) is null) return false;
         var at = baby.Transform.Position;
         foreach (var offer in new[] { hud.pnl_MagnetPower, hud.pnl_shoesPower })
         {
@@ -381,7 +381,7 @@ public sealed class Autopilot : IInputDriver
         pressCooldown = 1f;
         buttons.Clear();
         panel.GetComponentsInChildren(buttons);
-        bool rich = Store.GetInt(GameConfigration.playerCoins) >= 1500;
+        bool rich = Store.GetInt(GameConfigration.playerCoins) >= UiManager_gameplay.ReviveCost;
         Button? pick = null;
         foreach (var b in buttons)
         {
