@@ -2,7 +2,8 @@
 # Plays an unpacked Linux package as a player's machine would run it: a bare environment (env -i with only
 # PATH=/usr/bin:/bin, HOME and DISPLAY) and, when run as root, the .NET SDK's folder hidden. Checks that a
 # level autoplayed headless is finished and stored, that a window on a virtual screen gives a screenshot
-# with a picture in it, and that --version and the events sub-command answer.
+# with a picture in it, and that --version, the events sub-command and levels check (on the shipped level
+# files) answer.
 # Usage: build/check-package.sh dist/prankling-VERSION-linux-x64.tar.gz
 set -euo pipefail
 archive=$1
@@ -40,6 +41,11 @@ row = sqlite3.connect(sys.argv[1]).execute("SELECT value FROM kv WHERE key = 'un
 sys.exit(0 if row and int(row[0]) >= 1 else 1)
 PY
 play events --data-dir "$tmp/play" >/dev/null || fail "the events sub-command failed"
+shopt -s nullglob
+levels=("$tmp/$folder"/assets/levels/*.json)
+if [ ${#levels[@]} -gt 0 ]; then
+  play levels check "${levels[@]}" >/dev/null || fail "levels check finds faults in the shipped level files"
+fi
 echo "headless autoplay: level 1 finished and stored"
 
 # A window on a virtual screen, and its screenshot.

@@ -8,12 +8,15 @@ using Prankling.Game.Platform.Analytics;
 namespace Prankling.Bench;
 
 /// <summary>
-/// Recording one analytics event on the main thread, written at once to analytics.db (target: median
-/// ≤ 50 µs): a game event through the ready reporter, and "ad_impression" with its six parameters.
+/// Recording one analytics event on the main thread, which only queues it for analytics.db's writer
+/// thread (target: ≤ 3 µs): a game event through the ready reporter, and "ad_impression" with its six
+/// parameters. Each iteration logs as many events as a long session and lets the writer store them
+/// before the next, so the queue stays as small as in play.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 [MedianColumn]
+[InvocationCount(6000)]
 public class AnalyticsBench
 {
     private string dir = "";
@@ -47,6 +50,9 @@ public class AnalyticsBench
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
     }
+
+    [IterationCleanup]
+    public void StoreTheQueue() => service.Flush();
 
     [Benchmark]
     public void ScreenEventThroughTheReporter() => reporter.Gameplay_Screen_Event();

@@ -100,7 +100,11 @@ public sealed class DesktopHost : IDisposable
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
+        presses = X11ButtonPresses.TryOpen();
+        input.Presses = presses;
     }
+
+    private X11ButtonPresses? presses;
 
     /// <summary>The window's and the task bar's picture: the same icon the packages carry.</summary>
     private static void SetIcon(string path)
@@ -359,6 +363,7 @@ public sealed class DesktopHost : IDisposable
             Ui?.Dispose();
             Renderer?.Dispose();
             Raylib.CloseWindow();
+            presses?.Dispose();
         }
     }
 }

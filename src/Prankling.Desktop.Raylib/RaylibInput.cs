@@ -16,6 +16,15 @@ public sealed class RaylibInput
     /// <summary>Movement from the on-screen stick, added to the gamepad's.</summary>
     public Vector2 TouchStick { get; set; }
 
+    /// <summary>Mouse presses counted as they happened, so a click within one frame is not lost; null where there is no source.</summary>
+    public IButtonPresses? Presses { get; set; }
+
+    private readonly ButtonMerge merge = new();
+    private static readonly (EMouseButton, RMouseButton)[] MouseButtons =
+        { (EMouseButton.Left, RMouseButton.Left), (EMouseButton.Right, RMouseButton.Right), (EMouseButton.Middle, RMouseButton.Middle) };
+
+    private int TakePresses(int button, bool focused) => Presses?.Take(button) is int n && focused ? n : 0;
+
     // Keys that went down since the last frame, even if they came up again before it: a quick tap.
     private readonly bool[] tapped = new bool[512];
 
@@ -37,9 +46,10 @@ public sealed class RaylibInput
             else if (Raylib.IsKeyReleased(native)) input.SetKey(key, false);
         }
 
-        input.SetMouseButton(EMouseButton.Left, Raylib.IsMouseButtonDown(RMouseButton.Left));
-        input.SetMouseButton(EMouseButton.Right, Raylib.IsMouseButtonDown(RMouseButton.Right));
-        input.SetMouseButton(EMouseButton.Middle, Raylib.IsMouseButtonDown(RMouseButton.Middle));
+        // Presses counted by the window system as they came, taken every poll; one outside the window's focus is not ours.
+        bool focused = Raylib.IsWindowFocused();
+        foreach (var (engine, native) in MouseButtons)
+            merge.Apply(input, engine, Raylib.IsMouseButtonDown(native), Raylib.IsMouseButtonPressed(native), TakePresses((int)engine, focused));
         input.MousePosition = Raylib.GetMousePosition();
         input.MouseDelta = Raylib.GetMouseDelta();
         input.ScrollDelta = Raylib.GetMouseWheelMove();

@@ -23,6 +23,8 @@ public static class Program
     {
         var started = Stopwatch.StartNew();
         if (args.Length > 0 && args[0] == "events") return RunEventsTable(args[1..]);
+        if (args.Length > 0 && args[0] == "levels") return LevelsCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "play-report") return PlayReport.Run(args[1..], Console.Out, Console.Error);
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saved state, the window state and the log.", HelpName = "DIR" };
         var network = new Option<string>("--network") { Description = "Report the network as reachable or not, instead of looking at the machine's interfaces.", HelpName = "online|offline" };
         var scene = new Option<string>("--scene") { Description = "Start in this scene of the build order (for development).", HelpName = "NAME" };
@@ -43,6 +45,7 @@ public static class Program
         var editor = new Option<bool>("--editor") { Description = "Report that the game runs inside the editor." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself: the autopilot plays the level in the gameplay scene (a demo)." };
         var level = new Option<int?>("--level") { Description = "Play this level (its number as the game shows it, 1 for the first); stored as the selected level.", HelpName = "N", CustomParser = WholeNumber };
+        var levelFile = new Option<string>("--level-file") { Description = "Play the level in this file (checked as by 'levels check FILE') instead of the stored selection; use a --data-dir of its own, as finishing it writes progress like any level.", HelpName = "FILE" };
         var ads = new Option<AdNetworkSettings>("--ads")
         {
             Description = "How the house ad network behaves: " + AdNetworkSettings.Help + " (default: everything fills, nothing fails, 0.5 s).",
@@ -103,8 +106,8 @@ public static class Program
         });
         level.Validators.Add(r =>
         {
-            if (TryValue(r, out int? v) && v is { } n && (n < 1 || n > Game.Scenes.Gameplay.LevelTable.Levels.Length))
-                r.AddError($"--level must be 1 to {Game.Scenes.Gameplay.LevelTable.Levels.Length}.");
+            if (TryValue(r, out int? v) && v is { } n && (n < 1 || n > Game.Scenes.Gameplay.LevelTable.Levels.Count))
+                r.AddError($"--level must be 1 to {Game.Scenes.Gameplay.LevelTable.Levels.Count}.");
         });
         quality.Validators.Add(r =>
         {
@@ -114,19 +117,28 @@ public static class Program
         var root = new RootCommand("Prankling: steer a baby through the house and play pranks on dad.")
         {
             dataDir, network, scene, screenshot, after, frames, seed, windowed, quality, headless, realTime, editor, ads, autoplay, level,
+            levelFile,
         };
         root.Options.Add(analyticsCheck);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs a window; it cannot be used with --headless.");
             if (r.GetValue(realTime) && !r.GetValue(headless)) r.AddError("--real-time goes with --headless (a window always runs on the real clock).");
+            if (r.GetResult(level) is not null && r.GetResult(levelFile) is not null) r.AddError("--level and --level-file cannot be used together.");
+            if (r.GetValue(levelFile) is { } file)
+            {
+                Runtime? house = null;
+                var faults = LevelsCommand.Check(file, ref house, out var plan);
+                foreach (var f in faults) r.AddError("--level-file: " + f.Line(file));
+                if (faults.Count == 0) Game.Scenes.Gameplay.GameplayScene.PlayOnly = new[] { plan! };
+            }
         });
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
             // One line: the first fault is the one to mend, and the others often follow from it.
-            Console.Error.WriteLine($"error: {parsed.Errors[0].Message.ReplaceLineEndings(" ")} (--help lists the options)");
+            Console.Error.WriteLine($"error: {LogText.Escape(parsed.Errors[0].Message.ReplaceLineEndings(" "))} (--help lists the options)");
             return ExitBadArguments;
         }
         root.SetAction(r =>
@@ -215,7 +227,7 @@ public static class Program
     {
         if (CommandLineChecks.DataDirProblem(s.DataDir) is { } dataProblem)
         {
-            Console.Error.WriteLine($"error: --data-dir: {dataProblem}");
+            Console.Error.WriteLine($"error: --data-dir: {LogText.Escape(dataProblem)}");
             return ExitBadArguments;
         }
 
@@ -223,7 +235,7 @@ public static class Program
         using var folderLock = DataFolderLock.TryAcquire(s.DataDir, out var lockProblem, out bool heldElsewhere);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"error: {lockProblem}");
+            Console.Error.WriteLine($"error: {LogText.Escape(lockProblem ?? "")}");
             if (heldElsewhere && !s.Headless && NativeSupport.CheckWindowSupport() is null)
                 DesktopHost.ShowMessage("Prankling", $"Prankling is already running with this data folder:\n{s.DataDir}", new DesktopHostOptions
                 {
@@ -238,7 +250,7 @@ public static class Program
         var log = new EngineLog();
         log.AddSink(new TextWriterLogSink(Console.Error));
         using var fileLog = new FileLogSink(Path.Combine(s.DataDir, "prankling.log"), report: Console.Error);
-        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {logProblem}");
+        if (fileLog.OpenError is { } logProblem) Console.Error.WriteLine($"error: {LogText.Escape(logProblem)}");
         log.AddSink(fileLog);
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Prankling starting; data in {s.DataDir}"));
         if (folderLock.Note is { } note) log.Error(note);
@@ -405,10 +417,9 @@ public static class Program
         // The demo and a chosen level go straight to the gameplay scene, which reads the stored selection.
         if (s.Level is { } level) store.SetInt(Game.Core.GameConfigration.selectedLevel, level - 1);
         if (s.Autoplay) runtime.AddInputDriver(new Game.Gameplay.Autopilot(runtime) { PlaysOn = true });
-        if (s.Autoplay || s.Level is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
+        if (s.Autoplay || s.Level is not null || Game.Scenes.Gameplay.GameplayScene.PlayOnly is not null) windowScene = Game.Scenes.Gameplay.GameplayScene.Name;
         InstallAdNetwork(s, runtime);
-        if ((s.Scene ?? windowScene) is { } name) runtime.Scenes.LoadScene(name);
-        else runtime.Scenes.LoadScene(0);
+        BuildOrder.Start(runtime.Scenes, s.Scene ?? windowScene);
         return runtime;
     }
 

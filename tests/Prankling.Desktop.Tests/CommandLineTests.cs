@@ -24,7 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--ads", "fill=2")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--level", "0")]
-    [InlineData("--level", "9")]
+    [InlineData("--level", "17")]
     [InlineData("--level", "two")]
     [InlineData("--analytics-check", "-1")]
     [InlineData("--analytics-check", "99")]

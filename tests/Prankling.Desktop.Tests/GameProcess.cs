@@ -37,10 +37,28 @@ public static class GameProcess
         return libs.Contains("DISPLAY", StringComparison.Ordinal) ? null : libs;
     }
 
-    public static Result Run(bool useXvfb, TimeSpan timeout, params string[] args)
+    public static Result Run(bool useXvfb, TimeSpan timeout, params string[] args) => Run(useXvfb, null, timeout, args);
+
+    /// <summary>The user id of "nobody": as root, file modes bind only a game run under another user.</summary>
+    public const int Nobody = 65534;
+
+    /// <summary>Can this process start the game as another user (it is root, with setpriv at hand)?</summary>
+    public static bool CanRunAsNobody => OperatingSystem.IsLinux() && Environment.UserName == "root" && FindOnPath("setpriv") is not null;
+
+    /// <summary>Runs the game headless as "nobody" (a root test uses it where permissions must bind).</summary>
+    public static Result RunAsNobody(TimeSpan timeout, params string[] args) => Run(false, Nobody, timeout, args);
+
+    private static Result Run(bool useXvfb, int? user, TimeSpan timeout, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (useXvfb)
+        if (user is { } uid)
+        {
+            psi.FileName = FindOnPath("setpriv")!;
+            foreach (var a in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet", ExecutablePath() }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+            psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+        else if (useXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutablePath() }) psi.ArgumentList.Add(a);

@@ -121,12 +121,17 @@ public sealed class RobustnessTests
                     File.Delete(path);
                     break;
                 case "read-only":
-                    Skip.If(Environment.UserName == "root" || OperatingSystem.IsWindows(), "permissions do not bind this user");
+                    Skip.If(OperatingSystem.IsWindows() || (Environment.UserName == "root" && !GameProcess.CanRunAsNobody), "permissions do not bind this user");
                     if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
                     break;
             }
 
-            var run = GameProcess.Run(false, Timeout, "--headless", "--frames", "240", "--data-dir", dir, "--network", "online");
+            // Root ignores file modes: the run that meets the read-only file is made by a plain user,
+            // owning the folder and its files as the player would.
+            bool asNobody = damage == "read-only" && Environment.UserName == "root";
+            if (asNobody) ChangeOwner(dir, GameProcess.Nobody);
+            string[] args = ["--headless", "--frames", "240", "--data-dir", dir, "--network", "online"];
+            var run = asNobody ? GameProcess.RunAsNobody(Timeout, args) : GameProcess.Run(false, Timeout, args);
             Assert.True(run.ExitCode == 0, run.Stderr);
             Assert.DoesNotContain("   at ", run.Stderr);
             Assert.Contains("Ran 240 frames headless", run.Stderr);
@@ -153,6 +158,13 @@ public sealed class RobustnessTests
                 foreach (var f in Directory.GetFiles(dir)) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static void ChangeOwner(string dir, int uid)
+    {
+        using var chown = Process.Start("chown", ["-R", $"{uid}:{uid}", dir])!;
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
     }
 
     [Theory]

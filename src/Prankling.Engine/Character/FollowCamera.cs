@@ -41,6 +41,12 @@ public sealed class FollowCamera : Component
     /// </summary>
     public int ObstacleLayers { get; set; }
 
+    /// <summary>
+    /// Layers of the colliders the camera itself may never stand in; 0 for none. A place inside one is left for a
+    /// steeper view from above, or failing that a closer one.
+    /// </summary>
+    public int SolidLayers { get; set; }
+
     /// <summary>Gap kept between the camera and a wall in front of it.</summary>
     public float WallMargin { get; set; } = 0.3f;
 
@@ -178,11 +184,37 @@ public sealed class FollowCamera : Component
         }
         var pivot = Pivot;
         var wanted = clear < float.PositiveInfinity ? pivot + Vector3.Normalize(desired - pivot) * clear : desired;
+        if (Inside(wanted)) wanted = OutOfSolids(pivot, wanted);
         var pos = Vector3.Lerp(transform.Position, wanted, MathX.Clamp01(k));
         // Coming in never waits for the smoothing: a wall may not stand between the eye and the target.
         if (clear < float.PositiveInfinity && Vector3.Distance(pivot, pos) > clear) pos = wanted;
+        // Nor may the glide pass through anything solid.
+        if (Inside(pos)) pos = wanted;
         transform.Position = pos;
-        var look = Pivot - pos;
+        // The view looks along the orbit, from where the camera wants to be: while its place lags behind a
+        // running target the view does not swing, so the movement keys keep their meaning.
+        var look = pivot - wanted;
+        if (look.LengthSquared() < 1e-8f) look = pivot - pos;
         if (look.LengthSquared() > 1e-8f) transform.Rotation = MathX.LookRotation(look);
+    }
+
+    private bool Inside(Vector3 p) => SolidLayers != 0 && Runtime.Physics.ColliderAt(p, SolidLayers) is not null;
+
+    /// <summary>The nearest place out of solid colliders: a steeper view first, then closer along the sight line.</summary>
+    private Vector3 OutOfSolids(Vector3 pivot, Vector3 wanted)
+    {
+        var back = wanted - pivot;
+        float distance = back.Length();
+        if (distance < 1e-4f) return wanted;
+        float pitch = MathF.Asin(Math.Clamp(back.Y / distance, -1f, 1f)) * MathX.Rad2Deg;
+        for (float p = pitch + RiseStep; p <= 89f; p += RiseStep)
+        {
+            var higher = pivot - Vector3.Transform(Vector3.UnitZ, ViewRotation(p)) * distance;
+            if (!Inside(higher)) return higher;
+        }
+        var dir = back / distance;
+        for (float d = distance - 0.2f; d > 0.05f; d -= 0.2f)
+            if (!Inside(pivot + dir * d)) return pivot + dir * d;
+        return pivot;
     }
 }

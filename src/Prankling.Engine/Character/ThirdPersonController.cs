@@ -17,6 +17,9 @@ public sealed class ThirdPersonController : Component
     private readonly List<Collider> overlaps = new();
     private ActionZone? actionZone;
     private double actionElapsed;
+    private float stepLeft;
+    private Vector2 stepInput;
+    private bool wasMoving;
 
     /// <summary>Metres per second at full input and a multiplier of 1.</summary>
     public float WalkSpeed { get; set; } = 2.5f;
@@ -26,6 +29,12 @@ public sealed class ThirdPersonController : Component
 
     /// <summary>Degrees per second the character turns towards its running direction.</summary>
     public float TurnSpeed { get; set; } = 720f;
+
+    /// <summary>
+    /// Shortest run from a press of the movement input, in game seconds: a tap released sooner still carries the
+    /// character on for this long, so a short tap moves it a little rather than only turning it.
+    /// </summary>
+    public float MinStepSeconds { get; set; } = 0.18f;
 
     /// <summary>Radius of the character's upright cylinder against walls.</summary>
     public float Radius { get; set; } = 0.25f;
@@ -108,6 +117,12 @@ public sealed class ThirdPersonController : Component
 
         var input = InputEnabled ? Input.MoveAxis : Vector2.Zero;
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
+        bool moving = input.LengthSquared() > 1e-4f;
+        if (moving && !wasMoving) stepLeft = MinStepSeconds;
+        wasMoving = moving;
+        if (moving) stepInput = input;
+        else if (stepLeft > 0f && InputEnabled) input = stepInput;
+        stepLeft -= dt;
         var dir = ToWorld(input);
         float speed = MathF.Max(0f, WalkSpeed * RunSpeedMultiplier);
         var moved = Vector3.Zero;

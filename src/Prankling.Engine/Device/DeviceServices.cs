@@ -82,4 +82,5 @@ public sealed class DeviceServices
     public required IApplication Application { get; init; }
     public required IRandom Random { get; init; }
     public required ICalendar Calendar { get; init; }
+    public required IDataFiles Files { get; init; }
 }

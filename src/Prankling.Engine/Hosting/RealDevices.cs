@@ -44,6 +44,7 @@ public static class RealDevices
             Application = new DesktopApplication(log, opts.StartProcess),
             Random = new SeededRandom(opts.RandomSeed ?? System.Random.Shared.Next()),
             Calendar = new LocalCalendar(opts.Time ?? MachineClock.Time),
+            Files = SafeDataFiles.Instance,
         };
     }
 }

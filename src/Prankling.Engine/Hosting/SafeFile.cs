@@ -114,6 +114,7 @@ public static partial class SafeFile
     {
         FileKind.Directory => null,
         FileKind.Missing => $"'{path}' does not exist.",
+        FileKind.Regular => $"'{path}' is a file, not a folder.",
         var kind => Refused(path, kind),
     };
 

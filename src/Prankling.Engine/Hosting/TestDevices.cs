@@ -13,6 +13,7 @@ public static class TestDevices
         Application = new FakeApplication(log),
         Random = new SeededRandom(seed),
         Calendar = new FakeCalendar(),
+        Files = SafeDataFiles.Instance,
     };
 }
 

@@ -13,7 +13,11 @@ public interface ILogSink
     void Write(in LogLine line);
 }
 
-/// <summary>The engine's plain log: information and error lines, fanned out to sinks.</summary>
+/// <summary>
+/// The engine's plain log: information and error lines, fanned out to sinks. Each entry is one line:
+/// control characters in its text reach the sinks escaped (<see cref="LogText"/>), so nothing logged can
+/// forge a line or send escape codes to a terminal.
+/// </summary>
 public sealed class EngineLog
 {
     private readonly List<ILogSink> sinks = new();
@@ -27,6 +31,7 @@ public sealed class EngineLog
 
     private void Write(LogLine line)
     {
+        line = line with { Text = LogText.Escape(line.Text) };
         // Start-up work on other threads (opening the store) logs too: one line at a time.
         lock (sinks)
         {

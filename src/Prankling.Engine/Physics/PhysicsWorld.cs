@@ -224,6 +224,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The first solid (non-trigger) collider on a layer of <paramref name="layerMask"/> that holds the point,
+    /// or null; colliders of moving bodies count only when <paramref name="includeBodies"/> is set.
+    /// </summary>
+    public Collider? ColliderAt(Vector3 point, int layerMask = DefaultRaycastLayers, bool includeBodies = false)
+    {
+        EnsureSynced();
+        foreach (var c in live)
+        {
+            if (c.IsTrigger || !c.CountsNow || (layerMask & (1 << c.gameObject.Layer)) == 0) continue;
+            if (c.Body is not null && !includeBodies) continue;
+            if (point.X < c.Min.X || point.X > c.Max.X || point.Y < c.Min.Y || point.Y > c.Max.Y || point.Z < c.Min.Z || point.Z > c.Max.Z) continue;
+            bool inside = c.Kind == ShapeKind.Box
+                ? ShapeQueries.BoxPointDistSq(c, point) <= 0f
+                : ShapeQueries.PointSegmentDistSq(point, c.P0, c.P1) <= c.WRadius * c.WRadius;
+            if (inside) return c;
+        }
+        return null;
+    }
+
     /// <summary>A ray straight down of unlimited length.</summary>
     public bool RaycastDown(Vector3 origin, out RaycastHit hit, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, -Vector3.UnitY, out hit, float.PositiveInfinity, layerMask);

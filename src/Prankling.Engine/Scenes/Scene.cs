@@ -48,6 +48,7 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly List<SceneDefinition> buildOrder = new();
     private SceneDefinition? pending;
+    private Action<SceneContext>? pendingFirst;
 
     internal SceneManager(Runtime runtime)
     {
@@ -79,7 +80,13 @@ public sealed class SceneManager
     }
 
     /// <summary>Replaces the current scene at the start of the next frame. An unknown name is logged and ignored.</summary>
-    public void LoadScene(string name)
+    public void LoadScene(string name) => LoadScene(name, null);
+
+    /// <summary>
+    /// As <see cref="LoadScene(string)"/>, with <paramref name="first"/> building into the scene before its
+    /// own builder runs (a host starting in a later scene makes there what the first scene would have).
+    /// </summary>
+    public void LoadScene(string name, Action<SceneContext>? first)
     {
         int i = IndexOf(name);
         if (i < 0)
@@ -88,6 +95,7 @@ public sealed class SceneManager
             return;
         }
         pending = buildOrder[i];
+        pendingFirst = first;
     }
 
     public void LoadScene(int buildIndex)
@@ -98,6 +106,7 @@ public sealed class SceneManager
             return;
         }
         pending = buildOrder[buildIndex];
+        pendingFirst = null;
     }
 
     /// <summary>
@@ -127,12 +136,14 @@ public sealed class SceneManager
     {
         if (pending is null) return;
         var def = pending;
+        var first = pendingFirst;
         pending = null;
-        Load(def);
+        pendingFirst = null;
+        Load(def, first);
     }
 
     // Kept apart from ApplyPending: its closure would otherwise be allocated on every frame.
-    private void Load(SceneDefinition def)
+    private void Load(SceneDefinition def, Action<SceneContext>? first)
     {
         var old = ActiveSceneInternal;
         foreach (var root in old.Roots.ToArray()) runtime.DestroyNow(root);
@@ -140,11 +151,20 @@ public sealed class SceneManager
 
         var scene = new Scene(def.Name, buildOrder.IndexOf(def));
         ActiveSceneInternal = scene;
-        runtime.BuildSuspended(() => def.Build(new SceneContext(runtime, scene)));
+        runtime.BuildSuspended(() =>
+        {
+            var ctx = new SceneContext(runtime, scene);
+            first?.Invoke(ctx);
+            def.Build(ctx);
+        });
         runtime.WakeTrees(scene.Roots);
         // Objects the builder kept have left the scene's roots before anything was woken.
         runtime.WakeTrees(Persistent.Roots, onlyNeverWoken: true);
+        SceneLoaded?.Invoke(scene);
     }
+
+    /// <summary>Raised once a loaded scene is built and woken (hosts write out queued work there).</summary>
+    public event Action<Scene>? SceneLoaded;
 
     /// <summary>Everything loaded now: the active scene, then the objects kept across loads.</summary>
     public IEnumerable<GameObject> AllRoots() => ActiveSceneInternal.Roots.Concat(Persistent.Roots);

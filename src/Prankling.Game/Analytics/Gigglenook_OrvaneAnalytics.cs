@@ -73,13 +73,26 @@ public partial class Gigglenook_OrvaneAnalytics : Component
     public virtual void DebugLog(string s)
     {
         Log.Info(s);
-        logText += s + "\n";
-        while (logText.Length > kMaxLogSize)
-        {
-            int index = logText.IndexOf('\n');
-            logText = logText.Substring(index + 1);
-        }
+        logText = Trimmed(logText, s);
         scrollViewVector.Y = 2147483648.0f;
+    }
+
+    /// <summary>
+    /// The buffer with the line appended, its oldest whole lines dropped until at most kMaxLogSize remain.
+    /// The cut is found in one pass: dropping lines one by one copied the whole buffer per line, and a
+    /// line holding many newlines froze the game.
+    /// </summary>
+    private static string Trimmed(string buffer, string line)
+    {
+        int length = buffer.Length + line.Length + 1;
+        if (length <= kMaxLogSize) return string.Concat(buffer, line, "\n");
+        // Everything up to and including the first newline at or after this position goes.
+        int from = length - kMaxLogSize - 1;
+        int cut = from < buffer.Length ? buffer.IndexOf('\n', from) : -1;
+        if (cut >= 0) return string.Concat(buffer.AsSpan(cut + 1), line, "\n");
+        int inLine = line.IndexOf('\n', Math.Max(0, from - buffer.Length));
+        // The appended "\n" itself is the last newline: then nothing is left.
+        return inLine >= 0 ? string.Concat(line.AsSpan(inLine + 1), "\n") : "";
     }
 
     // ---- game events -----------------------------------------------------------------------------

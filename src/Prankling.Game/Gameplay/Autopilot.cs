@@ -22,6 +22,50 @@ public sealed class Autopilot : IInputDriver
 
     public Autopilot(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>
+    /// A new player: sees the father and the end of a task <see cref="ReactionSeconds"/> late, steers with a
+    /// wandering error, stops now and then to look round, takes no power-ups and revives once at most.
+    /// </summary>
+    public static Autopilot Novice(Runtime runtime, int seed = 1) => new(runtime)
+    {
+        ReactionSeconds = 0.35f,
+        SteerErrorDegrees = 18f,
+        HesitateEverySeconds = 9f,
+        TakesPowerUps = false,
+        UsesShoes = false,
+        MaxRevives = 1,
+        Seed = seed,
+    };
+
+    /// <summary>How late it sees what happens (the father's place, a task done, a task zone reached), in game seconds.</summary>
+    public float ReactionSeconds { get; init; }
+    /// <summary>Largest error of its steering, in degrees either way; the error wanders slowly.</summary>
+    public float SteerErrorDegrees { get; init; }
+    /// <summary>Mean game seconds between two short stops; 0 for none.</summary>
+    public float HesitateEverySeconds { get; init; }
+    /// <summary>Whether it puts on the running shoes (Space) when the father is on its heels.</summary>
+    public bool UsesShoes { get; init; } = true;
+    /// <summary>Revives it takes in one play of a level; after that it lets the offer run out.</summary>
+    public int MaxRevives { get; init; } = int.MaxValue;
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Revive buttons pressed, for reports.</summary>
+    public int Revives { get; private set; }
+
+    private Random? random;
+    private Random Rng => random ??= new Random(Seed);
+    private readonly Queue<(double At, Vector3 Father)> seen = new();
+    private Vector3 seenFather;
+    private float steerError;
+    private float steerErrorTarget;
+    private float steerErrorClock;
+    private float hesitating;
+    private float inZoneFor;
+    private int seenTask = -1;
+    private bool revivePending;
+    private float declineWait;
+    private float taskSeenFor;
+
     private Runtime Runtime => runtime;
     private TimeState Time => time;
     private IKeyValueStore Store => runtime.Store;
@@ -77,6 +121,12 @@ public sealed class Autopilot : IInputDriver
         pressCooldown -= dt;
         shoesCooldown -= dt;
         input.MoveStick = Vector2.Zero;
+        Perceive(gm);
+        if (revivePending && hud.pnl_revive is { ActiveInHierarchy: false } && hud.pnl_levelFail is not { ActiveInHierarchy: true })
+        {
+            revivePending = false;
+            Revives++;
+        }
 
         if (TryRevive(hud)) return;
         if (PlaysOn && PlayOn(hud)) return;
@@ -90,11 +140,22 @@ public sealed class Autopilot : IInputDriver
 
         var controller = baby.GetComponent<ThirdPersonController>();
         if (controller is null || controller.IsPerformingAction) return;
+        // A new task is noticed a moment after the last one ends.
+        if (index != seenTask)
+        {
+            seenTask = index;
+            taskSeenFor = 0f;
+        }
+        taskSeenFor += dt;
+        if (taskSeenFor < ReactionSeconds) return;
         if (TakePowerUp(gm, hud, baby, level, controller)) return;
+        if (Hesitates(gm, baby.Transform.Position, dt)) return;
+        bool inZone = InZone(baby, live);
+        inZoneFor = inZone ? inZoneFor + dt : 0f;
 
         // In the zone: press the action button as a player taps it.
-        if (hud.btn_action is { } action && action.gameObject.ActiveInHierarchy && gm.currentActionObject == live && InZone(baby, live)
-            && !FatherWithin(gm, baby.Transform.Position, SafeToAct(gm)))
+        if (hud.btn_action is { } action && action.gameObject.ActiveInHierarchy && gm.currentActionObject == live && inZone
+            && inZoneFor >= ReactionSeconds && !FatherWithin(gm, baby.Transform.Position, SafeToAct(gm)))
         {
             if (pressCooldown <= 0f)
             {
@@ -108,7 +169,55 @@ public sealed class Autopilot : IInputDriver
 
         var dir = Steer(baby.Transform.Position, live.Transform.Position);
         dir = AvoidFather(gm, baby.Transform.Position, dir);
-        input.MoveStick = ToStick(controller, dir);
+        input.MoveStick = ToStick(controller, Err(dir, dt));
+    }
+
+    /// <summary>Where it believes the father is: where he stood <see cref="ReactionSeconds"/> ago.</summary>
+    private void Perceive(GameManager_Dravo gm)
+    {
+        if (gm.daddy is not { ActiveInHierarchy: true } dad)
+        {
+            seen.Clear();
+            return;
+        }
+        double now = Time.GameTime;
+        seen.Enqueue((now, dad.Transform.Position));
+        seenFather = seen.Peek().Father;
+        while (seen.Count > 0 && now - seen.Peek().At >= ReactionSeconds) seenFather = seen.Dequeue().Father;
+    }
+
+    private Vector3 FatherAt(GameObject dad) => ReactionSeconds > 0f && seen.Count > 0 ? seenFather : dad.Transform.Position;
+
+    /// <summary>The direction turned by the slowly wandering steering error.</summary>
+    private Vector3 Err(Vector3 dir, float dt)
+    {
+        if (SteerErrorDegrees <= 0f || dir.LengthSquared() < 1e-6f) return dir;
+        steerErrorClock -= dt;
+        if (steerErrorClock <= 0f)
+        {
+            steerErrorClock = 0.4f + (float)Rng.NextDouble() * 0.6f;
+            steerErrorTarget = ((float)Rng.NextDouble() * 2f - 1f) * SteerErrorDegrees;
+        }
+        steerError += (steerErrorTarget - steerError) * MathX.Clamp01(dt * 4f);
+        return Vector3.Transform(dir, MathX.Euler(0f, steerError, 0f));
+    }
+
+    /// <summary>Now and then it stops for a moment to look where to go; not with the father close behind.</summary>
+    private bool Hesitates(GameManager_Dravo gm, Vector3 at, float dt)
+    {
+        if (HesitateEverySeconds <= 0f) return false;
+        if (hesitating > 0f)
+        {
+            hesitating -= dt;
+            return true;
+        }
+        if (FatherWithin(gm, at, 3f)) return false;
+        if (Rng.NextDouble() < dt / HesitateEverySeconds)
+        {
+            hesitating = 0.4f + (float)Rng.NextDouble() * 0.5f;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>How far off the way the autopilot walks for a magnet or a pair of shoes.</summary>
@@ -189,8 +298,8 @@ public sealed class Autopilot : IInputDriver
         return 1.2f + speed * 1.4f;
     }
 
-    private static bool FatherWithin(GameManager_Dravo gm, Vector3 at, float metres) =>
-        gm.daddy is { ActiveInHierarchy: true } dad && !IsHolding(dad) && MathX.Flat(dad.Transform.Position - at).Length() < metres;
+    private bool FatherWithin(GameManager_Dravo gm, Vector3 at, float metres) =>
+        gm.daddy is { ActiveInHierarchy: true } dad && !IsHolding(dad) && MathX.Flat(FatherAt(dad) - at).Length() < metres;
 
     private static bool InZone(GameObject baby, GameObject zone)
     {
@@ -225,9 +334,10 @@ public sealed class Autopilot : IInputDriver
             fleeing = false;
             return dir;
         }
-        var away = MathX.Flat(at - dad.Transform.Position);
+        var dadAt = FatherAt(dad);
+        var away = MathX.Flat(at - dadAt);
         float dist = away.Length();
-        if (dist < 3f && shoesCooldown <= 0f)
+        if (UsesShoes && dist < 3f && shoesCooldown <= 0f)
         {
             // Space is the running shoes' key.
             shoesCooldown = 21f;
@@ -236,11 +346,11 @@ public sealed class Autopilot : IInputDriver
         var toDad = dist > 1e-4f ? -away / dist : Vector3.UnitX;
         bool headingAtHim = Vector3.Dot(Vector3.Normalize(dir), toDad) > 0.2f;
         // The way ahead runs past him: keep away until it is clear.
-        bool wayBlocked = dist < 7f && PassesNear(path, at, dad.Transform.Position, 1.8f);
+        bool wayBlocked = dist < 7f && PassesNear(path, at, dadAt, 1.8f);
         if (!fleeing && ((dist < FatherComfort && (headingAtHim || dist < 1.4f)) || (wayBlocked && dist < 4.5f))) fleeing = true;
         if (fleeing && dist > FleeUntil && !wayBlocked) fleeing = false;
         if (!fleeing) return dir;
-        return Flee(at, dad.Transform.Position);
+        return Flee(at, dadAt);
     }
 
     /// <summary>Whether the rest of the way (from the baby on) comes within <paramref name="radius"/> of a point.</summary>
@@ -382,14 +492,31 @@ public sealed class Autopilot : IInputDriver
         buttons.Clear();
         panel.GetComponentsInChildren(buttons);
         bool rich = Store.GetInt(GameConfigration.playerCoins) >= UiManager_gameplay.ReviveCost;
+        // Out of revives it declines, after a look at the offer: a shown again offer counts down no more.
+        bool decline = Revives >= MaxRevives;
+        if (decline && declineWait < 3f)
+        {
+            declineWait += 1f;
+            return true;
+        }
         Button? pick = null;
         foreach (var b in buttons)
         {
             var n = b.gameObject.Name;
+            if (decline)
+            {
+                if (n.Contains("No Thanks", StringComparison.OrdinalIgnoreCase)) pick = b;
+                continue;
+            }
             if (rich && n.Contains("Coin", StringComparison.OrdinalIgnoreCase)) pick = b;
             else if (pick is null && !rich && (n.Contains("Ad", StringComparison.Ordinal) || n.Contains("Video", StringComparison.OrdinalIgnoreCase))) pick = b;
         }
-        if (pick is not null) Click(pick);
+        if (pick is not null)
+        {
+            Click(pick);
+            // A click that brings the baby back counts once: the offer goes as it is taken.
+            revivePending = !decline;
+        }
         return true;
     }
 }

@@ -25,4 +25,14 @@ public static class BuildOrder
     {
         foreach (var s in Scenes) scenes.Add(s);
     }
+
+    /// <summary>
+    /// Starts the run in the named scene, or in the first when none is named. A later scene is given the
+    /// services the first scene would have made, so it behaves as it does in the whole game.
+    /// </summary>
+    public static void Start(SceneManager scenes, string? name)
+    {
+        if (name is null || string.Equals(name, FirstPlayableScene, StringComparison.OrdinalIgnoreCase)) scenes.LoadScene(0);
+        else scenes.LoadScene(name, Shell.StartupScenes.BuildServices);
+    }
 }

@@ -137,6 +137,40 @@ public class FollowCameraTests
     }
 
     [Fact]
+    public void WhileItsPlaceLagsBehindARunningTarget_TheViewKeepsItsHeading()
+    {
+        var (host, cam, target, _) = Build(c => { c.Smoothing = 4f; c.Pitch = 30f; });
+        var heading = MathX.Flat(cam.transform.Forward);
+        for (int i = 0; i < 30; i++)
+        {
+            // The target runs sideways across the view; the keys are read along the view's heading.
+            target.Position += new Vector3(0.08f, 0f, 0f);
+            host.Step();
+            Near(Vector3.Normalize(heading), Vector3.Normalize(MathX.Flat(cam.transform.Forward)), 1e-3f);
+        }
+        Assert.True(Vector3.Distance(cam.transform.Position, cam.DesiredPosition) > 0.1f, "the place should lag");
+    }
+
+    [Fact]
+    public void NeverStandsInsideASolid_ItLooksDownFromAboveItInstead()
+    {
+        var (host, cam, target, _) = Build(c =>
+        {
+            c.Pitch = 10f;
+            c.SolidLayers = 1 << 9;
+        });
+        // A tall wardrobe where the camera stands, 4 m behind the target.
+        var block = new GameObject("Wardrobe", host.Runtime);
+        block.Layer = 9;
+        block.Transform.Position = target.Position + new Vector3(0f, 1f, -4f);
+        block.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 1f));
+        host.Step(2);
+        Assert.Null(host.Runtime.Physics.ColliderAt(cam.transform.Position));
+        Assert.True(cam.transform.Position.Y > 2f, $"camera at {cam.transform.Position}");
+        Assert.Equal(4f, Vector3.Distance(cam.transform.Position, target.Position + new Vector3(0f, 1f, 0f)), 2);
+    }
+
+    [Fact]
     public void Smoothing_ClosesOnTheTargetOverTime()
     {
         var (host, cam, target, _) = Build(c => c.Smoothing = 8f);

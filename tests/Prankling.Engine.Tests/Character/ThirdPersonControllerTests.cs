@@ -209,4 +209,19 @@ public class ThirdPersonControllerTests
         // The camera stayed behind: still on the -X side of the baby.
         Assert.True(cam.transform.Position.X < ctl.transform.Position.X - 3f);
     }
+
+    [Fact]
+    public void AOneFrameTapMovesTheBabyALittleWhileAHoldRunsAsLongAsItIsHeld()
+    {
+        var tap = Build();
+        tap.Host.PressKey(Key.D);
+        tap.Host.StepSeconds(0.5f);
+        // One frame of input alone would carry it 4 cm; the tap carries on for the shortest step.
+        float stepped = tap.Position.X;
+        Assert.InRange(stepped, 2.5f * 0.18f - 0.05f, 2.5f * 0.18f + 0.05f);
+
+        var hold = Build();
+        hold.Hold(0.5f, Key.D);
+        Assert.InRange(hold.Position.X, 2.5f * 0.5f - 0.1f, 2.5f * 0.5f + 0.1f);
+    }
 }

@@ -85,6 +85,6 @@ public sealed class SafeFileTests : IDisposable
         Assert.Contains("symbolic link", SafeFile.FolderRefusal(link));
         Assert.Contains("does not exist", SafeFile.FolderRefusal(folder.File("none")));
         File.WriteAllText(folder.File("f"), "");
-        Assert.NotNull(SafeFile.FolderRefusal(folder.File("f")));
+        Assert.Contains("a file, not a folder", SafeFile.FolderRefusal(folder.File("f")));
     }
 }

@@ -379,14 +379,5 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
 internal static class KillChild
 {
-    public static string Locate()
-    {
-        var meta = typeof(KillChild).Assembly
-            .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .Cast<System.Reflection.AssemblyMetadataAttribute>()
-            .First(a => a.Key == "StoreKillChildPath");
-        string path = Path.GetFullPath(meta.Value!);
-        Assert.True(File.Exists(path), $"kill-test child not built at {path}");
-        return path;
-    }
+    public static string Locate() => Prankling.Tests.Shared.BuiltChild.PathOf(typeof(KillChild).Assembly, "StoreKillChildPath");
 }

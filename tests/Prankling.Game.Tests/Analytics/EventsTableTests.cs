@@ -80,6 +80,21 @@ public sealed class EventsTableTests : IDisposable
         Assert.True(condition());
     }
 
+    [Fact]
+    public void Texts_from_the_file_and_the_command_line_reach_the_terminal_escaped()
+    {
+        using (var s = Service()) s.LogEvent("planted\u001b[2J\nFAKE ROW", "note", "\u001b]0;title\u0007");
+        var (code, output, _) = RunEvents();
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Contains("planted\\x1b[2J\\nFAKE ROW", lines[1]);
+        Assert.Contains("note=\"\\x1b]0;title\\x07\"", lines[1]);
+        var bad = RunEvents("--\u001b[31m");
+        Assert.Equal(2, bad.Code);
+        Assert.DoesNotContain('\u001b', bad.Err);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--name")]

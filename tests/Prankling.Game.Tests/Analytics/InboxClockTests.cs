@@ -18,6 +18,8 @@ public sealed class InboxClockTests : IDisposable
         var host = new HeadlessHost();
         using var service = AnalyticsService.Create(host.Runtime, dir.FullName);
         var inbox = service.Messaging.Inbox!;
+        // The inbox takes files only while someone listens.
+        service.Messaging.MessageReceived += (_, _) => { };
         Directory.CreateDirectory(inbox.Folder);
         var file = Path.Combine(inbox.Folder, "m.json");
         File.WriteAllText(file, "{\"body\": \"hi\"}");

@@ -4,7 +4,7 @@ using Prankling.Game.Platform.Analytics;
 namespace Prankling.Game.Tests.Analytics;
 
 [Collection(SceneCollection.Name)]
-public sealed class MessagingTests : IDisposable
+public sealed class MessagingTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("prankling-messaging-");
 
@@ -84,6 +84,119 @@ public sealed class MessagingTests : IDisposable
         Assert.Single(f.LinesSince(mark));
         Assert.True(File.Exists(Path.Combine(Inbox, "rejected", "bad.json")));
         Assert.False(File.Exists(Path.Combine(Inbox, "bad.json")));
+    }
+
+    public static TheoryData<string> HostileOrEarly => new()
+    {
+        "a lone surrogate", "a flood of newlines", "a link to an endless file", "a FIFO", "a link to a file outside",
+        "a file present at launch", "a file sent offline", "capitals in the extension", "delivered/ a link outside", "an inbox that is a file",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileOrEarly))]
+    public void No_inbox_file_blocks_freezes_or_leaks_and_none_is_lost_before_the_handlers_attach(string kind)
+    {
+        string outside = Directory.CreateTempSubdirectory("prankling-outside-").FullName;
+        try
+        {
+            string secret = Path.Combine(outside, "secret");
+            File.WriteAllText(secret, "KEEP");
+            var f = new AnalyticsFixture(r => service = AnalyticsService.Create(r, dir.FullName));
+            // The files behind a bad one, and those waiting before anyone listens, still arrive.
+            string[] received = ["x"];
+            string? rejected = null, error = null;
+            bool early = kind is "a file present at launch" or "a file sent offline";
+            if (!early) f.Ready();
+            if (kind == "a file sent offline") f.Network.Reachability = NetworkReachability.NotReachable;
+            switch (kind)
+            {
+                case "a lone surrogate":
+                    Drop("a.json", """{"title": "\ud800"}""");
+                    (rejected, error) = ("a.json", "lone surrogate");
+                    break;
+                case "a flood of newlines":
+                    Drop("a.json", "{\"title\": \"" + string.Concat(Enumerable.Repeat("\\n", 130_000)) + "\"}");
+                    received = [new string('\n', 130_000), "x"];
+                    break;
+                case "a link to an endless file":
+                    Directory.CreateDirectory(Inbox);
+                    File.CreateSymbolicLink(Path.Combine(Inbox, "a.json"), "/dev/zero");
+                    (rejected, error) = ("a.json", "symbolic link");
+                    break;
+                case "a FIFO":
+                    Directory.CreateDirectory(Inbox);
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(Inbox, "a.json"))!)
+                    {
+                        mkfifo.WaitForExit();
+                        Assert.Equal(0, mkfifo.ExitCode);
+                    }
+                    (rejected, error) = ("a.json", "FIFO");
+                    break;
+                case "a link to a file outside":
+                    Directory.CreateDirectory(Inbox);
+                    File.CreateSymbolicLink(Path.Combine(Inbox, "a.json"), secret);
+                    (rejected, error) = ("a.json", "symbolic link");
+                    break;
+                case "capitals in the extension":
+                    Drop("a.JSON", """{"title": "caps"}""");
+                    received = ["caps", "x"];
+                    break;
+                case "delivered/ a link outside":
+                    Directory.CreateDirectory(Inbox);
+                    Directory.CreateSymbolicLink(Path.Combine(Inbox, "delivered"), outside);
+                    (received, error) = ([], "symbolic link");
+                    break;
+                case "an inbox that is a file":
+                    File.WriteAllText(Inbox, "not a folder");
+                    (received, error) = ([], "takes no messages");
+                    break;
+                default:
+                    Drop("a.json", """{"title": "early"}""");
+                    received = ["early", "x"];
+                    break;
+            }
+            if (kind != "an inbox that is a file") Drop("b.json", """{"title": "x"}""");
+            if (error is not null) f.Host.ExpectError(error);
+
+            var inbox = f.Service.Messaging.Inbox!;
+            if (early)
+            {
+                // At launch the handlers come seconds later; offline, not at all until online.
+                if (kind == "a file sent offline") f.Reporter.Init();
+                f.Host.Step(3);
+                Assert.Equal(0, inbox.Scan());        // nobody listens yet: everything waits
+                Assert.False(Directory.Exists(Path.Combine(Inbox, "delivered")));
+                f.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+                f.Ready();
+            }
+            int mark = f.Mark;
+            inbox.Scan();
+            inbox.Scan();
+            var frame = System.Diagnostics.Stopwatch.StartNew();
+            f.Host.Step();
+            double ms = frame.Elapsed.TotalMilliseconds;
+            if (kind == "a flood of newlines") output.WriteLine($"frame that logged the flood: {ms:0.0} ms");
+
+            var lines = f.LinesSince(mark);
+            Assert.Equal(received.Select(t => "title: " + LogText.Escape(t)), lines.Where(l => l.StartsWith("title: ", StringComparison.Ordinal)));
+            Assert.True(f.Reporter.LogBuffer.Length <= 16382);
+            var errors = f.Host.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+            if (error is null) Assert.Empty(errors);
+            else Assert.Contains(error, Assert.Single(errors));
+            if (rejected is not null)
+            {
+                Assert.True(Path.Exists(Path.Combine(Inbox, "rejected", rejected)) || new FileInfo(Path.Combine(Inbox, "rejected", rejected)).LinkTarget is not null);
+                Assert.False(new FileInfo(Path.Combine(Inbox, rejected)).Exists || new FileInfo(Path.Combine(Inbox, rejected)).LinkTarget is not null);
+            }
+            // Nothing outside was read into a line, moved into, or changed.
+            Assert.DoesNotContain(f.Host.LogLines, l => l.Text.Contains("KEEP", StringComparison.Ordinal));
+            Assert.Equal("KEEP", File.ReadAllText(secret));
+            Assert.Equal(["secret"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 
     public static TheoryData<string, string, string[]> Outcomes => new()

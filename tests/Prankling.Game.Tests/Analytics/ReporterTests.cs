@@ -188,6 +188,30 @@ public class ReporterTests
     }
 
     [Fact]
+    public void Lines_holding_newlines_are_trimmed_as_whole_lines_would_be_one_by_one()
+    {
+        // The rule, as plainly as it can be said: drop the oldest line while the buffer is too long.
+        static string ByTheRule(string buffer, string line)
+        {
+            buffer += line + "\n";
+            while (buffer.Length > 16382) buffer = buffer[(buffer.IndexOf('\n') + 1)..];
+            return buffer;
+        }
+        var f = new AnalyticsFixture();
+        var random = new Random(25);
+        string expected = "";
+        for (int i = 0; i < 300; i++)
+        {
+            var chars = new char[random.Next(0, i % 50 == 0 ? 40_000 : 3_000)];
+            for (int c = 0; c < chars.Length; c++) chars[c] = random.Next(20) == 0 ? '\n' : (char)('a' + random.Next(26));
+            string line = new(chars);
+            f.Reporter.DebugLog(line);
+            expected = ByTheRule(expected, line);
+            Assert.Equal(expected, f.Reporter.LogBuffer);
+        }
+    }
+
+    [Fact]
     public void Sample_operations_send_even_before_ready_with_their_typed_parameters_in_order()
     {
         var f = new AnalyticsFixture();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Gameplay;
 using Prankling.Game.Tests.Fixtures;
+using Prankling.Game.UI.Gameplay;
 
 namespace Prankling.Game.Tests.Gameplay;
 
@@ -84,6 +85,33 @@ public class PowerUpTests
         Assert.Equal(1f, f.Controller.RunSpeedMultiplier);
         Assert.False(f.Handler.leftShoes.ActiveSelf);
         Assert.False(f.Handler.bootParticles.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(PowerUpKind.Magnet)]
+    [InlineData(PowerUpKind.Shoes)]
+    public void ARunningPowerUpShowsItsBadgeWithTheTimeLeftUntilItEnds(PowerUpKind kind)
+    {
+        var f = new GameplayFixture { RealHud = true }.Start().SkipToFirstTask();
+        PowerUpTimer timer = null!;
+        foreach (var t in f.Hud.ui_overAll.GetComponentsInChildren<PowerUpTimer>(includeInactive: true))
+            if (t.Kind == kind) timer = t;
+        Assert.False(timer.Badge!.ActiveSelf);
+        if (kind == PowerUpKind.Magnet) f.Manager.OnMagnetPower();
+        else f.Manager.StartRoutine(f.Manager.OnBootsPowerUp());
+        f.Host.Step();
+        Assert.True(timer.Badge.ActiveInHierarchy);
+        f.Host.StepSeconds(10f);
+        Assert.InRange(timer.Ring!.FillAmount, 0.45f, 0.52f);
+        // A second grant does not stretch the power-up, nor its ring.
+        if (kind == PowerUpKind.Magnet) f.Manager.OnMagnetPower();
+        else f.Manager.StartRoutine(f.Manager.OnBootsPowerUp());
+        f.Host.StepSeconds(9.8f);
+        Assert.InRange(timer.Ring.FillAmount, 0f, 0.02f);
+        Assert.True(timer.Badge.ActiveSelf);
+        f.Host.StepSeconds(0.3f);
+        Assert.False(timer.Badge.ActiveSelf);
+        Assert.Empty(f.Host.Errors);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Prankling.Game.Core;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.UI.MainMenu;
 
 namespace Prankling.Game.Tests.MainMenu;
@@ -12,8 +13,9 @@ public class LevelSelectionTests
     [Theory]
     [InlineData(-1, 1, 1)] // fresh install: the key is absent
     [InlineData(3, 4, 4)]
-    [InlineData(9, 10, -1)] // all open
-    [InlineData(12, 10, -1)] // past the last level
+    [InlineData(9, 10, 10)] // on the second page
+    [InlineData(15, 16, -1)] // all open
+    [InlineData(20, 16, -1)] // past the last level
     public void LevelsOpenUpToTheStoredOneWithOneBadgeOnTheFirstLocked(int unlocked, int open, int badge)
     {
         using var f = new MenuFixture(before: s => { if (unlocked >= 0) s.SetInt(GameConfigration.unlockedLevels, unlocked); });
@@ -104,5 +106,26 @@ public class LevelSelectionTests
 
         Assert.True(f.Menu.screens[(int)ScreensTypes.LevelSelection].ActiveSelf);
         Assert.False(f.Store.HasKey(GameConfigration.selectedLevel));
+    }
+
+    [Fact]
+    public void TheListOpensOnThePageOfTheLastOpenLevelAndPagesBothWays()
+    {
+        using var f = new MenuFixture(before: s => s.SetInt(GameConfigration.unlockedLevels, 10));
+        f.Click(f.Menu.btn_play!);
+        var m = f.Menu;
+        bool Shown(int i) => m.levelsButtons[i].gameObject.ActiveInHierarchy;
+        var pages = m.screens[(int)ScreensTypes.LevelSelection].GetComponentInChildren<LevelPages>(true)!;
+        Assert.Equal(LevelTable.Levels.Count, m.levelsButtons.Length);
+        for (int i = 0; i < m.levelsButtons.Length; i++)
+            Assert.Equal(LevelTable.Levels[i].Name, m.levelsButtons[i].transform.GetChild(4).GameObject.GetComponent<Engine.Text>()!.Value);
+
+        Assert.True(Shown(10) && !Shown(0));
+        f.Click(pages.btn_previous!);
+        Assert.True(Shown(0) && !Shown(10));
+        Assert.False(pages.btn_previous!.Interactable);
+        f.Click(pages.btn_next!);
+        f.Click(m.levelsButtons[10]);
+        Assert.Equal(10, f.Store.GetInt(GameConfigration.selectedLevel));
     }
 }

@@ -40,7 +40,7 @@ public class WholeRoadTests
 
             // Stored values after the road, read back from the file as the next launch would.
             using var reopened = SqliteKeyValueStore.OpenInFolder(dir, storeLog);
-            int levelCount = LevelTable.Levels.Length;
+            int levelCount = LevelTable.Levels.Count;
             Assert.Equal(1, reopened.GetInt(ToolKit_Privacy_Policy_Key));
             Assert.Equal(1, reopened.GetInt(GameConfigration.isDefault));
             Assert.Equal(1f, reopened.GetFloat(GameConfigration.gameSound));
@@ -277,7 +277,7 @@ public class WholeRoadTests
             ExpectedReports.Add($"Level{level + 1}End");
             CoinsPickedUp += TakenCoins();
             lastStoredNext = Host.Store.GetInt(GameConfigration.selectedLevel);
-            if (level == LevelTable.Levels.Length - 1) Assert.InRange(lastStoredNext, 0, level);
+            if (level == LevelTable.Levels.Count - 1) Assert.InRange(lastStoredNext, 0, level);
             else Assert.Equal(level + 1, lastStoredNext);
             // The unlock meter comes with the complete panel: let it run, then close it.
             var complete = hud.pnl_levelComplete;

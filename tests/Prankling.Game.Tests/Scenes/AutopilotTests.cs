@@ -13,7 +13,7 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < LevelTable.Levels.Length; i++) data.Add(i);
+        for (int i = 0; i < LevelTable.Levels.Count; i++) data.Add(i);
         return data;
     }
 
@@ -24,7 +24,7 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     /// </summary>
     [SkippableTheory]
     [MemberData(nameof(Levels))]
-    public void TheAutopilotFinishesEveryLevelInAPlausibleTime(int level)
+    public void TheAutopilotFinishesEveryLevelInAPlausibleTimeWithTheCameraNeverInsideAnything(int level)
     {
         var store = new MemoryStore();
         store.SetInt(GameConfigration.selectedLevel, level);
@@ -32,6 +32,9 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
         var host = new HeadlessHost(store, seed: 7, frameSeconds: 1f / 30f);
         BuildOrder.AddTo(host.Scenes);
         var pilot = new Autopilot(host.Runtime);
+        // The camera watch looks at each frame's view as it was drawn: the camera must never stand inside anything.
+        var watch = new CameraWatch(host.Runtime);
+        host.AddInputDriver(watch);
         host.AddInputDriver(pilot);
         {
             // With the service hub, as in the game, so the power-up offers can be taken.
@@ -53,9 +56,12 @@ public class AutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.InRange(took, 20.0, 240.0);
             Assert.Equal(level + 1, store.GetInt(GameConfigration.unlockedLevels));
             int next = store.GetInt(GameConfigration.selectedLevel);
-            if (level == LevelTable.Levels.Length - 1) Assert.InRange(next, 0, LevelTable.Levels.Length - 1);
+            if (level == LevelTable.Levels.Count - 1) Assert.InRange(next, 0, LevelTable.Levels.Count - 1);
             else Assert.Equal(level + 1, next);
             Assert.Empty(host.Errors);
+            output.WriteLine($"camera: {watch.Frames} frames of play, baby hidden in {watch.HiddenShare:P1}, way in view in {watch.WayShare:P1}");
+            Assert.True(watch.Frames > 100, "too few frames of play were watched");
+            Assert.True(watch.InsideFrames == 0, $"the camera stood inside something in {watch.InsideFrames} frames, first {watch.FirstInside}");
             output.WriteLine($"power-up offers taken: {pilot.PowerUpsTaken}");
             // Like a player, it takes the magnet or the shoes lying near its way.
             var plan = LevelTable.Levels[level];

@@ -46,8 +46,61 @@ public class LevelValidatorTests
     [Fact]
     public void AllSevenPranksAreUsed()
     {
-        var used = LevelTable.Levels.SelectMany(l => l.Tasks).ToHashSet();
+        var used = LevelTable.Levels.SelectMany(l => l.Tasks.Select(t => t.Prank)).ToHashSet();
         Assert.Superset(used, Enum.GetValues<Prank>().ToHashSet());
+    }
+
+    [Fact]
+    public void EveryShippedLevelFileReadsAndPassesTheCheck()
+    {
+        var (host, _) = Gameplay();
+        var files = LevelTable.Files();
+        Assert.Equal(LevelValidator.MinLevels, files.Length);
+        foreach (var file in files)
+        {
+            var read = LevelFile.Read(file);
+            Assert.True(read.Plan is not null, string.Join("\n", read.Faults.Select(f => f.Line(file))));
+            var faults = LevelValidator.CheckPlan(host.Runtime, read.Plan!);
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Select(f => f.Line(file))));
+        }
+    }
+
+    [Fact]
+    public void TheLevelsNeverRepeatThemselves()
+    {
+        var levels = LevelTable.Levels;
+        static bool SamePlace(TaskPlan a, TaskPlan b) => Vector3.Distance(a.Zone, b.Zone) < 1f;
+        // No two levels open with the same task, and no task comes back to the same place the level after.
+        for (int i = 0; i < levels.Count; i++)
+            for (int j = i + 1; j < levels.Count; j++)
+                Assert.False(levels[i].Tasks[0].Prank == levels[j].Tasks[0].Prank && SamePlace(levels[i].Tasks[0], levels[j].Tasks[0]),
+                    $"levels {i + 1} and {j + 1} start with the same task");
+        for (int i = 0; i + 1 < levels.Count; i++)
+            foreach (var a in levels[i].Tasks)
+                Assert.DoesNotContain(levels[i + 1].Tasks, b => SamePlace(a, b));
+        // Each has its own idea, both lights are played, and the new areas are visited.
+        Assert.Equal(levels.Count, levels.Select(l => l.Idea).Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(Enum.GetValues<TimeOfDay>().ToHashSet(), levels.Select(l => l.Light).ToHashSet());
+        var areas = levels.SelectMany(l => l.Tasks).Select(t => House.RoomAt(t.Zone).Name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Garage", "Garden", "Shed" }, areas);
+    }
+
+    [Fact]
+    public void EachLevelPutsItsPropsAndLightWhereItsTasksWantThem()
+    {
+        var (host, scene) = Gameplay();
+        var handler = scene.Baby.GetComponent<PlayerTriggerHandler>()!;
+        var lamps = host.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "House").Transform.Find("Evening Lamps")!.GameObject;
+        foreach (int i in new[] { 0, 4, 8, 15 })
+        {
+            var plan = LevelTable.Levels[i];
+            scene.Levels[i].gameObject.SetActive(true);
+            foreach (var task in plan.Tasks.Where(t => t.Prank != Prank.Machine))
+                Assert.True(Vector3.Distance(task.Target, LevelBuilder.TargetOf(handler, task.Prank)!.Position) < 0.01f, $"level {i + 1}: {task.Prank} lands elsewhere");
+            Assert.Equal(plan.Light == TimeOfDay.Evening, lamps.ActiveSelf);
+            scene.Levels[i].gameObject.SetActive(false);
+        }
     }
 
     public static TheoryData<string, string> Faults => new()
@@ -85,7 +138,7 @@ public class LevelValidatorTests
                 host.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = GameplayScene.NavAgentRadius });
                 break;
             case "father outside":
-                level.daddyStartPos!.Position = new Vector3(0f, 0f, 14f);
+                level.daddyStartPos!.Position = new Vector3(0f, 0f, 19f);
                 break;
             case "second pose":
                 task.Transform.GetChild(0).GameObject.Name = "Pose";

@@ -131,4 +131,22 @@ public class StartupTests
         Assert.NotNull(host.Find("Connectivity"));
         Assert.Empty(host.Errors);
     }
+    [Fact]
+    public void A_run_started_in_the_gameplay_scene_has_the_first_scenes_services_and_records_its_level()
+    {
+        var host = ShellHosts.Game();
+        var pilot = new Prankling.Game.Gameplay.Autopilot(host.Runtime);
+        host.AddInputDriver(pilot);
+        Prankling.Game.Scenes.BuildOrder.Start(host.Scenes, Prankling.Game.Scenes.Gameplay.GameplayScene.Name);
+        host.StepSeconds(90f);
+
+        Assert.Equal(Prankling.Game.Scenes.Gameplay.GameplayScene.Name, host.Scene());
+        Assert.True(Gigglenook_AdManager.Instance.Alive());
+        Assert.NotNull(host.Find("Connectivity"));
+        Assert.Empty(host.Errors);
+        // The first start comes before the service is up and is dropped, as in the whole game; the rest counts.
+        var names = Prankling.Game.Platform.Analytics.AnalyticsService.For(host.Runtime).Recorded.Select(e => e.Name).ToList();
+        Assert.Contains("Level_0_Task_01_Completed", names);
+        Assert.Contains("Level1End", names);
+    }
 }

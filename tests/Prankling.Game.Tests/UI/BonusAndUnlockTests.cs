@@ -124,6 +124,18 @@ public class CharacterUnlockTests
     }
 
     [Fact]
+    public void AFailedLevelShowsNoMeterAndLeavesItWhereItWas()
+    {
+        var f = new HudFixture();
+        f.Store.SetFloat("gunsFiller", 0.5f);
+        f.Host.Step();
+        f.Hud.pnl_levelFail.SetActive(true);
+        f.Host.StepSeconds(4f);
+        Assert.Empty(f.Hud.pnl_levelFail.GetComponentsInChildren<CharacterUnlockManager>(includeInactive: true));
+        Assert.Equal(0.5f, f.Store.GetFloat("gunsFiller"));
+    }
+
+    [Fact]
     public void TheSecondShowingFillsOnAtOnceThenOffersTheCharacterAndTheDeclineLater()
     {
         var f = new HudFixture();

@@ -44,17 +44,20 @@ public class HudLayoutTests
     }
 
     [Fact]
-    public void TheEndPanelsCardsSitSideBySideOnScreen()
+    public void TheEndPanelsCardsSitOnScreen_TheUnlockMeterBesideTheCompleteCardOnly()
     {
         var f = new HudFixture();
         var screen = f.Host.Input.ScreenSize;
-        foreach (var panel in new[] { f.Hud.pnl_levelFail, f.Hud.pnl_levelComplete })
+        foreach (var (panel, count) in new[] { (f.Hud.pnl_levelFail, 1), (f.Hud.pnl_levelComplete, 2) })
         {
             var cards = panel.Transform.EnumerateChildren().Select(t => UiLayout.ScreenRectOf(t.GameObject, screen)).ToList();
-            Assert.Equal(2, cards.Count);
-            Assert.False(Overlap(cards[0], cards[1]));
+            Assert.Equal(count, cards.Count);
+            if (count == 2)
+            {
+                Assert.False(Overlap(cards[0], cards[1]));
+                Assert.NotNull(panel.Transform.GetChild(1).GameObject.GetComponent<CharacterUnlockManager>());
+            }
             Assert.All(cards, r => Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= screen.X && r.Bottom <= screen.Y, r.ToString()));
-            Assert.NotNull(panel.Transform.GetChild(1).GameObject.GetComponent<CharacterUnlockManager>());
         }
     }
 

@@ -4,9 +4,10 @@ namespace Prankling.Game.Platform.Analytics;
 
 /// <summary>
 /// The analytics and messaging service of this game: a local stand-in that really records. Each logged
-/// event goes at once, with its user id, user properties, session number and time, to analytics.db (or
-/// only to memory when made without a file, as in tests). Asynchronous answers are continued on the main
-/// loop. One service per runtime: <see cref="For"/>.
+/// event, with its user id, user properties, session number and time, is queued for analytics.db's writer
+/// thread (or kept only in memory when made without a file, as in tests): logging costs the main thread
+/// next to nothing. Asynchronous answers are continued on the main loop. One service per runtime:
+/// <see cref="For"/>.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
@@ -32,7 +33,7 @@ public sealed class AnalyticsService : IDisposable
         log = options.Log;
         time = options.Time;
         post = options.Post;
-        if (options.DataDir is { } dir) database = AnalyticsDatabase.OpenInFolder(dir, log);
+        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log, options.Files) : null);
         DependencyCheckAnswer = options.DependencyCheckAnswer;
 
         instanceId = GetSetting(InstanceIdKey) ?? "";
@@ -47,7 +48,7 @@ public sealed class AnalyticsService : IDisposable
             session = last.Session;
             lastEventTime = last.Time;
         }
-        Messaging = new PushMessagingService(this, options.DataDir, log, time);
+        Messaging = new PushMessagingService(this, options.DataDir, options.Files, log, time);
     }
 
     /// <summary>The service of this runtime: the installed one, else one without a file, installed on this first ask.</summary>
@@ -56,23 +57,38 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>
     /// A new service whose answers arrive through the runtime's main-loop dispatcher. It counts time by
     /// <paramref name="time"/>, or by the device calendar when none is given; a host that keeps files gives the
-    /// machine's clock, which the inbox compares with the files' times.
+    /// machine's clock, which the inbox compares with the files' times. Its data-folder files are read
+    /// through the runtime's <c>Device.Files</c>, and what is queued for analytics.db is written at each scene load.
     /// </summary>
-    public static AnalyticsService Create(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available) =>
-        new(new AnalyticsServiceOptions
+    public static AnalyticsService Create(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available)
+    {
+        var service = new AnalyticsService(new AnalyticsServiceOptions
         {
             Log = runtime.Log,
             Post = runtime.Dispatcher.Post,
             DataDir = dataDir,
+            Files = runtime.Device.Files,
             Time = time ?? new CalendarClock(runtime.Device.Calendar),
             DependencyCheckAnswer = answer,
         });
+        service.WriteAtSceneLoads(runtime);
+        return service;
+    }
+
+    /// <summary>A scene load is a quiet moment: what is queued goes to the file then.</summary>
+    internal void WriteAtSceneLoads(Runtime runtime)
+    {
+        if (database is { } db) runtime.Scenes.SceneLoaded += _ => db.RequestWrite();
+    }
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
     public static void Install(Runtime runtime, AnalyticsService service) => services.Install(runtime, service);
 
     public PushMessagingService Messaging { get; }
     public AnalyticsDatabase? Database => database;
+
+    /// <summary>Stores every event logged so far in analytics.db and waits for it (tests, the events table).</summary>
+    public void Flush() => database?.Flush();
 
     // ---- settings tests and the command line choose -------------------------------------------------
 
@@ -185,9 +201,13 @@ public sealed class AnalyticsServiceOptions
     public required EngineLog Log { get; init; }
     /// <summary>Folder of analytics.db and inbox/; none keeps everything in memory.</summary>
     public string? DataDir { get; init; }
+    /// <summary>How data-folder files are checked and read: without it there is no inbox and analytics.db is not checked for links.</summary>
+    public IDataFiles? Files { get; init; }
     /// <summary>Posts a callback to the main loop (a runtime's <c>Dispatcher.Post</c>).</summary>
     public required Action<Action> Post { get; init; }
     /// <summary>The clock events are stamped with, and the inbox's files are compared with.</summary>
     public required TimeProvider Time { get; init; }
     public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
+    /// <summary>An analytics file opened by the caller (tests open one with faults), used instead of the data folder's.</summary>
+    internal AnalyticsDatabase? Database { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Enumeration;
 using System.Text;
+using Prankling.Engine;
 
 namespace Prankling.Game.Platform.Analytics;
 
@@ -46,23 +47,23 @@ public static class EventsTable
                     output.Write(Usage);
                     return ExitOk;
                 case "--data-dir" or "--name":
-                    error.WriteLine($"error: {args[i]} needs a value (events --help lists the options).");
+                    error.WriteLine($"error: {LogText.Escape(args[i])} needs a value (events --help lists the options).");
                     return ExitBadArguments;
                 default:
-                    error.WriteLine($"error: unknown argument '{args[i]}' (events --help lists the options).");
+                    error.WriteLine($"error: unknown argument '{LogText.Escape(args[i])}' (events --help lists the options).");
                     return ExitBadArguments;
             }
         }
 
         if (File.Exists(dataDir))
         {
-            error.WriteLine($"error: --data-dir: '{dataDir}' is a file, not a folder.");
+            error.WriteLine($"error: --data-dir: '{LogText.Escape(dataDir)}' is a file, not a folder.");
             return ExitBadArguments;
         }
         string path = Path.Combine(dataDir, AnalyticsDatabase.DefaultFileName);
         if (!File.Exists(path))
         {
-            error.WriteLine($"error: no analytics recorded: '{path}' does not exist (is --data-dir the game's data folder?).");
+            error.WriteLine($"error: no analytics recorded: '{LogText.Escape(path)}' does not exist (is --data-dir the game's data folder?).");
             return ExitUnreadable;
         }
 
@@ -78,7 +79,7 @@ public static class EventsTable
             }
             catch (Exception e)
             {
-                error.WriteLine($"error: cannot read '{path}': it is not a readable analytics file ({FirstLine(e.Message)}).");
+                error.WriteLine($"error: cannot read '{LogText.Escape(path)}': it is not a readable analytics file ({LogText.Escape(FirstLine(e.Message))}).");
                 return false;
             }
             if (!headerShown)
@@ -91,7 +92,7 @@ public static class EventsTable
                 lastId = id;
                 all.Add(ev);
                 if (names.Count == 0 || names.Exists(n => FileSystemName.MatchesSimpleExpression(n, ev.Name, ignoreCase: false)))
-                    output.WriteLine(Row(id, ev));
+                    output.WriteLine(LogText.Escape(Row(id, ev)));
             }
             return true;
         }

@@ -4,31 +4,39 @@ using Prankling.Engine;
 namespace Prankling.Game.Platform.Analytics;
 
 /// <summary>
-/// Messages arrive as JSON files put in the data folder's inbox/: an object with "title", "body",
-/// "channel_id", "sender", "link" (an absolute URI) and "data" (an object of strings), every field
-/// optional. A good file is handed to the messaging handlers on the main loop and moved to delivered/;
-/// a file that is not such an object is moved to rejected/ with one error line in the log.
-/// Writers should write elsewhere and move the file in; the watcher also leaves files alone until they
-/// have not changed for half a second.
+/// Messages arrive as JSON files (".json", any casing) put in the data folder's inbox/: an object with
+/// "title", "body", "channel_id", "sender", "link" (an absolute URI) and "data" (an object of strings),
+/// every field optional. Files wait there until the messaging handlers are attached; then a good file is
+/// handed to them on the main loop, oldest name first, and moved to delivered/, and anything else (not
+/// such an object, a symbolic link, a FIFO or device, larger than <see cref="MaxFileBytes"/>) is moved to
+/// rejected/ unread or half read, with one error line. Writers should write elsewhere and move the file
+/// in; the watcher also leaves files alone until they have not changed for half a second. An inbox that
+/// cannot be used (unreadable, a link, delivered/ or rejected/ not real folders) takes nothing and says
+/// so in one line, and again when it works once more.
 /// </summary>
 public sealed class PushInbox : IDisposable
 {
     public const string FolderName = "inbox";
-    /// <summary>A message is small; a bigger file is refused unread.</summary>
+    /// <summary>A message is small; a bigger file is refused, counted while reading.</summary>
     public const int MaxFileBytes = 256 * 1024;
     private static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(500);
+    // Hidden names (a writer's ".part.json") are skipped, as the default does.
+    private static readonly EnumerationOptions AnyCase = new() { MatchCasing = MatchCasing.CaseInsensitive };
 
     private readonly PushMessagingService messaging;
     private readonly EngineLog log;
+    private readonly IDataFiles files;
     private readonly TimeProvider time;
     private readonly Lock scanning = new();
     private Timer? timer;
+    private string? unusable;
 
-    internal PushInbox(string folder, PushMessagingService messaging, EngineLog log, TimeProvider time)
+    internal PushInbox(string folder, PushMessagingService messaging, EngineLog log, IDataFiles files, TimeProvider time)
     {
         Folder = folder;
         this.messaging = messaging;
         this.log = log;
+        this.files = files;
         this.time = time;
     }
 
@@ -41,7 +49,7 @@ public sealed class PushInbox : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Folder);
+            if (files.FolderRefusal(Folder) is not null && !Path.Exists(Folder)) Directory.CreateDirectory(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,6 +58,9 @@ public sealed class PushInbox : IDisposable
         }
         timer ??= new Timer(_ => Watch(), null, TimeSpan.Zero, TimeSpan.FromMilliseconds(500));
     }
+
+    /// <summary>Asks for a look soon (the handlers were just attached).</summary>
+    internal void LookSoon() => timer?.Change(TimeSpan.Zero, TimeSpan.FromMilliseconds(500));
 
     // A throw on the timer's thread would end the process: anything unforeseen becomes one log line.
     private void Watch()
@@ -60,51 +71,51 @@ public sealed class PushInbox : IDisposable
         }
         catch (Exception e)
         {
-            messaging.PostLog(() => log.Error($"Message inbox '{Folder}' could not be read: {e.Message}"));
+            Unusable($"could not be read: {e.Message}");
         }
     }
 
-    /// <summary>Takes every file in the inbox now, oldest name first. Returns how many it took.</summary>
+    /// <summary>Takes every file in the inbox now, oldest name first, if the handlers are attached. Returns how many it took.</summary>
     public int Scan() => Scan(TimeSpan.Zero);
 
     internal int Scan(TimeSpan settle)
     {
         lock (scanning)
         {
-            string[] files;
+            // Held until someone listens: taken now, they would be lost.
+            if (messaging.MessageHandlerCount == 0) return 0;
+            if (!Path.Exists(Folder) && new FileInfo(Folder).LinkTarget is null) return 0;
+            foreach (var folder in new[] { Folder, DeliveredFolder, RejectedFolder })
+            {
+                if (folder != Folder && !Path.Exists(folder) && new FileInfo(folder).LinkTarget is null) continue;
+                if (files.FolderRefusal(folder) is { } refusal)
+                {
+                    Unusable($"takes no messages: {refusal}");
+                    return 0;
+                }
+            }
+            List<string> found;
             try
             {
-                if (!Directory.Exists(Folder)) return 0;
-                files = Directory.GetFiles(Folder, "*.json");
+                // Real folders are left alone; links, FIFOs and devices are taken, to be refused.
+                found = new DirectoryInfo(Folder).EnumerateFileSystemInfos("*.json", AnyCase)
+                    .Where(e => e is not DirectoryInfo || e.LinkTarget is not null)
+                    .Select(e => e.FullName).ToList();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                Unusable($"cannot be read ({e.Message}); no messages arrive until it can.");
                 return 0;
             }
-            Array.Sort(files, StringComparer.Ordinal);
+            Usable();
+            found.Sort(StringComparer.Ordinal);
             int taken = 0;
-            foreach (var file in files)
+            foreach (var file in found)
             {
                 try
                 {
                     if (settle > TimeSpan.Zero && time.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) < settle) continue;
-                    string problem;
-                    PushMessage? message = null;
-                    bool good = new FileInfo(file).Length <= MaxFileBytes
-                        ? TryParse(File.ReadAllText(file), out message, out problem)
-                        : Fail(out problem, $"larger than {MaxFileBytes} bytes");
-                    if (good)
-                    {
-                        MoveInto(file, DeliveredFolder);
-                        messaging.Deliver(message!);
-                    }
-                    else
-                    {
-                        MoveInto(file, RejectedFolder);
-                        string line = $"Rejected message file '{Path.GetFileName(file)}': {problem}";
-                        messaging.PostLog(() => log.Error(line));
-                    }
-                    taken++;
+                    if (Take(file)) taken++;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -115,17 +126,88 @@ public sealed class PushInbox : IDisposable
         }
     }
 
+    /// <summary>Reads, hands over and moves one file; false when it was gone.</summary>
+    private bool Take(string file)
+    {
+        string? problem;
+        PushMessage? message = null;
+        string? text;
+        try
+        {
+            text = files.ReadText(file, MaxFileBytes, out problem);
+            if (text is null && problem is null) return false;
+            if (text is not null) TryParse(text, out message, out problem);
+        }
+        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException))
+        {
+            // One strange file must not hold up the others behind it.
+            message = null;
+            problem = e.Message;
+        }
+        if (message is not null)
+        {
+            MoveInto(file, DeliveredFolder);
+            messaging.Deliver(message);
+        }
+        else
+        {
+            MoveInto(file, RejectedFolder);
+            string line = $"Rejected message file '{Path.GetFileName(file)}': {problem}";
+            messaging.PostLog(() => log.Error(line));
+        }
+        return true;
+    }
+
+    private void Unusable(string why)
+    {
+        if (unusable == why) return;
+        unusable = why;
+        string line = $"Message inbox '{Folder}' {why}";
+        messaging.PostLog(() => log.Error(line));
+    }
+
+    private void Usable()
+    {
+        if (unusable is null) return;
+        unusable = null;
+        string line = $"Message inbox '{Folder}' takes messages again.";
+        messaging.PostLog(() => log.Info(line));
+    }
+
+    // rename() moves the entry itself: a link is moved as a link, its target untouched.
     private static void MoveInto(string file, string folder)
     {
         Directory.CreateDirectory(folder);
-        string name = Path.GetFileNameWithoutExtension(file);
-        string target = Path.Combine(folder, name + ".json");
-        for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{name}-{n}.json");
-        File.Move(file, target);
+        string name = Path.GetFileNameWithoutExtension(file), extension = Path.GetExtension(file);
+        string target = Path.Combine(folder, name + extension);
+        for (int n = 2; ; n++)
+        {
+            if (!Path.Exists(target) && new FileInfo(target).LinkTarget is null)
+            {
+                File.Move(file, target);
+                return;
+            }
+            target = Path.Combine(folder, $"{name}-{n}{extension}");
+        }
     }
 
     /// <summary>Reads one message file's text; false with the reason when it is not a valid message.</summary>
     public static bool TryParse(string json, out PushMessage? message, out string problem)
+    {
+        try
+        {
+            return TryParseText(json, out message, out problem);
+        }
+        catch (InvalidOperationException)
+        {
+            // A string escape that is no text, as a lone "\\ud800": the reader refuses to make a string of it.
+            message = null;
+            problem = "a text holds an invalid character (a lone surrogate)";
+            return false;
+        }
+    }
+
+    private static bool TryParseText(string json, out PushMessage? message, out string problem)
     {
         message = null;
         problem = "";
@@ -198,12 +280,6 @@ public sealed class PushInbox : IDisposable
             };
             return true;
         }
-    }
-
-    private static bool Fail(out string problem, string why)
-    {
-        problem = why;
-        return false;
     }
 
     private static bool Text(JsonElement v, string name, ref string? into, ref string problem)

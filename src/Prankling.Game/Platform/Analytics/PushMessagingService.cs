@@ -15,7 +15,8 @@ public enum MessagingRequest
 /// <summary>
 /// The messaging half of the service: handlers for messages and tokens, the kept registration token,
 /// token registration at start, topic subscriptions and the notification permission. Messages arrive
-/// through the inbox folder (<see cref="PushInbox"/>) and reach the handlers on the main loop.
+/// through the inbox folder (<see cref="PushInbox"/>) and reach the handlers on the main loop; none is
+/// taken, or handed over, before a handler is attached.
 /// </summary>
 public sealed class PushMessagingService : IDisposable
 {
@@ -29,12 +30,16 @@ public sealed class PushMessagingService : IDisposable
     private EventHandler<PushMessageEventArgs>? messageHandlers;
     private EventHandler<PushTokenEventArgs>? tokenHandlers;
 
-    internal PushMessagingService(AnalyticsService service, string? dataDir, EngineLog log, TimeProvider time)
+    /// <summary>Messages that arrived while no handler was attached, handed over in order once one is.</summary>
+    private readonly Queue<PushMessage> held = new();
+    private const int MaxHeld = 1000;
+
+    internal PushMessagingService(AnalyticsService service, string? dataDir, IDataFiles? files, EngineLog log, TimeProvider time)
     {
         this.service = service;
         if (service.GetSetting(TopicsKey) is { Length: > 0 } kept)
             foreach (var t in kept.Split('\n')) topics.Add(t);
-        Inbox = dataDir is null ? null : new PushInbox(Path.Combine(dataDir, PushInbox.FolderName), this, log, time);
+        Inbox = dataDir is null || files is null ? null : new PushInbox(Path.Combine(dataDir, PushInbox.FolderName), this, log, files, time);
     }
 
     /// <summary>The inbox folder, when the service has a data folder.</summary>
@@ -52,9 +57,15 @@ public sealed class PushMessagingService : IDisposable
 
     private RequestOutcome OutcomeOf(MessagingRequest r) => outcomes.GetValueOrDefault(r, RequestOutcome.Completed);
 
+    /// <summary>Messages held back so far arrive at the first handler added, in order, on the main loop.</summary>
     public event EventHandler<PushMessageEventArgs>? MessageReceived
     {
-        add => messageHandlers += value;
+        add
+        {
+            messageHandlers += value;
+            if (held.Count > 0) service.Post(HandHeld);
+            Inbox?.LookSoon();
+        }
         remove => messageHandlers -= value;
     }
 
@@ -106,9 +117,19 @@ public sealed class PushMessagingService : IDisposable
         return Task.FromResult(token);
     }
 
-    /// <summary>Hands a message to the handlers on the main loop.</summary>
-    public void Deliver(PushMessage message) =>
-        service.Post(() => messageHandlers?.Invoke(this, new PushMessageEventArgs(message)));
+    /// <summary>Hands a message to the handlers on the main loop, or holds it until one is attached.</summary>
+    public void Deliver(PushMessage message) => service.Post(() =>
+    {
+        if (held.Count == MaxHeld) held.Dequeue();
+        held.Enqueue(message);
+        HandHeld();
+    });
+
+    private void HandHeld()
+    {
+        while (messageHandlers is { } handlers && held.TryDequeue(out var message))
+            handlers(this, new PushMessageEventArgs(message));
+    }
 
     internal void PostLog(Action write) => service.Post(write);
 

@@ -9,7 +9,7 @@ using static Prankling.Game.Scenes.Gameplay.HouseKit;
 namespace Prankling.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The scene "Gameplay": the house, the baby and the father, every level of <see cref="LevelTable"/> as an
+/// The scene "Gameplay": the house, the baby and the father, every level of <see cref="Plans"/> as an
 /// inactive child of the level container, the HUD, the sound manager and the game manager that plays the
 /// stored level.
 /// </summary>
@@ -17,6 +17,17 @@ public static class GameplayScene
 {
     public const string Name = "Gameplay";
     public const float NavAgentRadius = 0.35f;
+
+    // How the father chases on every level (each level sets only his pace). Tuned so that a new player, who
+    // sees him late and steers loosely, wins the first levels without a catch: he has to come close to grab,
+    // gets going slowly and swings wide round corners, so a doorway taken well gains the baby a little.
+    /// <summary>Radius of his grab (his trigger volume round the chest).</summary>
+    public const float FatherReach = 0.5f;
+    /// <summary>Metres per second per second: a standing father takes half a second to get going.</summary>
+    public const float FatherAcceleration = 3f;
+    public const float FatherTurnSpeed = 240f;
+    /// <summary>Share of each level's pace he walks at.</summary>
+    public const float FatherPace = 0.9f;
 
     /// <summary>What the builder wired, read back from the scene's game manager: for the level checks.</summary>
     public sealed class Wiring
@@ -36,17 +47,31 @@ public static class GameplayScene
         }
     }
 
+    /// <summary>
+    /// Levels to play instead of the shipped table (a level file from the command line); the game manager then
+    /// plays the first of them, whatever level is stored.
+    /// </summary>
+    public static IReadOnlyList<LevelPlan>? PlayOnly { get; set; }
+
+    /// <summary>The levels the scene is built with.</summary>
+    public static IReadOnlyList<LevelPlan> Plans => PlayOnly ?? LevelTable.Levels;
+
     public static void Build(SceneContext ctx)
     {
-        SceneLight.Add(ctx, "#8A90B0", "#9A7A66", 55f, -30f, 0.68f, shadowStrength: 0.3f);
+        var sun = SceneLight.Add(ctx, "#8A90B0", "#9A7A66", 55f, -30f, 0.68f, shadowStrength: 0.3f);
 
         // The manager's object comes first: at unload it is gone before the cut scenes' end events would reach it.
         var managerGo = ctx.Create("Game Manager");
         var manager = managerGo.AddComponent<GameManager_Dravo>();
 
-        House.Build(ctx);
-        Street.Build(ctx);
-        ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
+        var house = BuildHouse(ctx);
+        var lights = new HouseLights
+        {
+            Settings = ctx.Runtime.FindFirst<RenderSettings>(includeInactive: true)!,
+            Sun = sun,
+            EveningLamps = house.Evening,
+            Runtime = ctx.Runtime,
+        };
 
         var sound = BuildSound(ctx);
         var (rig, baby, camPlayer, handler, guide) = BuildBaby(ctx);
@@ -64,8 +89,14 @@ public static class GameplayScene
         manager.daddy = father;
         var container = ctx.Create("Levels");
         var levels = new List<LevelData>();
-        for (int i = 0; i < LevelTable.Levels.Length; i++)
-            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, LevelTable.Levels[i], manager, handler, sound, props, clock));
+        var plans = Plans;
+        for (int i = 0; i < plans.Count; i++)
+            levels.Add(LevelBuilder.Build(ctx, container.Transform, i, plans[i], manager, handler, sound, props, clock, lights));
+        if (PlayOnly is not null)
+        {
+            manager.isTestMode = true;
+            manager.selectedLevelPref = 0;
+        }
 
         manager.playerParent = rig;
         manager.playerChild = baby;
@@ -79,6 +110,15 @@ public static class GameplayScene
         manager.failParticles = failParticles;
         manager.completeCam = completeCam;
         manager.AdIsLoading = hud.AdIsLoading;
+    }
+
+    /// <summary>The house, the street and the navigation mesh over them: what a level's plan is checked against.</summary>
+    public static House.Built BuildHouse(SceneContext ctx)
+    {
+        var house = House.Build(ctx);
+        Street.Build(ctx);
+        ctx.Runtime.Navigation.BuildFromScene(new NavMeshBuildSettings { AgentRadius = NavAgentRadius, CellSize = 0.1f });
+        return house;
     }
 
     private static readonly List<GameObject> BabyModels = new();
@@ -137,8 +177,11 @@ public static class GameplayScene
             f.Height = 0.8f;
             f.Pitch = 42f;
             f.MinPitch = 20f;
-            f.ObstacleLayers = 1 << SceneryLayer;
+            // Indoors the view does not come in before walls (that put it in door frames and furniture): it
+            // stays over them and what stands in the way is cut away.
+            f.SolidLayers = (1 << SceneryLayer) | (1 << FloorLayer);
         });
+        camGo.AddComponent<SeeThrough>(s => s.SolidLayers = 1 << SceneryLayer);
         camGo.SetActive(false);
         baby.AddComponent<ThirdPersonController>(c =>
         {
@@ -226,12 +269,12 @@ public static class GameplayScene
         var dad = Characters.BuildFather(ctx, "Daddy", null);
         dad.Tag = "Enemy";
         dad.AddComponent<Rigidbody>();
-        dad.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 0.7f; s.Center = new(0f, 0.8f, 0f); });
+        dad.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = FatherReach; s.Center = new(0f, 0.8f, 0f); });
         var agent = dad.AddComponent<NavMeshAgent>(a =>
         {
             a.Radius = NavAgentRadius;
-            a.AngularSpeed = 360f;
-            a.Acceleration = 10f;
+            a.AngularSpeed = FatherTurnSpeed;
+            a.Acceleration = FatherAcceleration;
             a.StoppingDistance = 0.1f;
         });
         var controller = FatherAnimations();
@@ -312,7 +355,7 @@ public static class GameplayScene
         GameObject Prop(Prank p, string name, PrimitiveShape shape, string colour, Vector3 scale, Quaternion? rot = null)
         {
             var go = ctx.Create(name, root.Transform);
-            go.Transform.Position = House.Spots[p].PropStart;
+            // Each level puts the props where its tasks want them as it is switched on.
             var mr = Part(ctx, go.Transform, "Mesh", shape, Color.FromHex(colour), Vector3.Zero, scale, rot, isStatic: false);
             mr.CastsShadowBlob = true;
             mr.ShadowBlobRadius = 0.2f;
@@ -320,7 +363,7 @@ public static class GameplayScene
             made[p] = go;
             return go;
         }
-        Transform Target(Prank p) => Point(ctx, p + " Target", targets.Transform, House.Spots[p].Target).Transform;
+        Transform Target(Prank p) => Point(ctx, p + " Target", targets.Transform, Vector3.Zero).Transform;
 
         var phone = Prop(Prank.Phone, "Phone", PrimitiveShape.RoundedBox, "#2B2D42", new(0.16f, 0.04f, 0.3f));
         Part(ctx, phone.Transform, "Screen", PrimitiveShape.Box, Color.FromHex("#4CC9F0"), new(0f, 0.022f, 0f), new(0.13f, 0.005f, 0.24f), isStatic: false, lit: false);

@@ -18,17 +18,12 @@ public enum Prank
 }
 
 /// <summary>
-/// Where a prank happens in the house: the task zone the baby stands in, where its prop waits (hidden until the
-/// prank) and where it lands. <see cref="Trips"/> marks a prop left on the floor for the father to trip on.
-/// </summary>
-public readonly record struct PrankSpot(Vector3 Zone, Vector3 PropStart, Vector3 Target, bool Trips);
-
-/// <summary>
 /// The family house every level shares: a hallway from west to east with the living room, kitchen and bathroom
-/// to the north and the nursery, laundry and bedroom to the south, doors between them, a garden behind and a
-/// street in front. Rooms differ in floor, wall colour and light so a player knows where the baby is at a glance.
+/// to the north and the nursery, laundry and bedroom to the south, doors between them; a garage to the west, a
+/// fenced garden behind with a shed, reached through the back door or round the side from the front door, and
+/// a street in front. Areas differ in floor, wall colour and lamps so a player knows where the baby is at a glance.
 /// </summary>
-public static class House
+public static partial class House
 {
     public const float WallHeight = 2.4f;
     public const float WallThickness = 0.2f;
@@ -37,6 +32,8 @@ public static class House
     public const float HallHalfWidth = 1.5f;
     /// <summary>How far the drawn floor lies under the walkable surface, where the guide line runs.</summary>
     public const float FloorDrop = 0.04f;
+    /// <summary>How far from the middle of the house any place of a level may lie.</summary>
+    public const float Extent = 24f;
 
     public sealed record Room(string Name, float X0, float Z0, float X1, float Z1, Color Floor, Color FloorAlt, Color Wall, Color Light);
 
@@ -49,20 +46,18 @@ public static class House
         new("Nursery", MinX, MinZ, -3f, -HallHalfWidth, C("#E3D4F2"), C("#D7C4EC"), C("#F9C6D3"), C("#FFDDE8")),
         new("Laundry", -3f, MinZ, 3f, -HallHalfWidth, C("#C6CCD0"), C("#B4BCC2"), C("#CBE6CF"), C("#E6FFF0")),
         new("Bedroom", 3f, MinZ, MaxX, -HallHalfWidth, C("#C08A5A"), C("#B47E4F"), C("#CBC4EE"), C("#E8E0FF")),
+        new("Garage", GarageX0, GarageZ0, MinX, GarageZ1, C("#A9A9A4"), C("#9C9C97"), C("#D9D4C7"), C("#E8F4FF")),
+        new("Shed", ShedX0, ShedZ0, GardenX1, GardenZ1, C("#B98B58"), C("#A97C4C"), C("#A8784A"), C("#FFD89A")),
+        new("Garden", MinX, MaxZ, ShedX0, GardenZ1, C("#7CC46A"), C("#72B862"), C("#FFFFFF"), C("#FFF3C4")),
+        new("Garden East", ShedX0, MaxZ, GardenX1, ShedZ0, C("#7CC46A"), C("#72B862"), C("#FFFFFF"), C("#FFF3C4")),
+        new("Side Path", MaxX, -HallHalfWidth, GardenX1, MaxZ, C("#E2D3B0"), C("#D6C6A2"), C("#FFFFFF"), C("#FFF3C4")),
     };
 
-    /// <summary>Each prank's place: zone, prop start and landing point.</summary>
-    public static readonly IReadOnlyDictionary<Prank, PrankSpot> Spots = new Dictionary<Prank, PrankSpot>
-    {
-        [Prank.Phone] = new(new(8.6f, 0f, 6.1f), new(8.6f, 0.75f, 6.4f), new(8.6f, 0.5f, 7.35f), false),
-        [Prank.Towel] = new(new(5.2f, 0f, 4.6f), new(4.45f, 1.1f, 4.6f), new(7f, 0.04f, 2.3f), true),
-        [Prank.Banana] = new(new(0.4f, 0f, 6.4f), new(0.4f, 1.02f, 7.4f), new(1f, 0.06f, 2.4f), true),
-        [Prank.Juice] = new(new(2.6f, 0f, 5.9f), new(3.3f, 1.0f, 6.7f), new(2.4f, 0.05f, 4.2f), true),
-        [Prank.Apple] = new(new(-4.3f, 0f, 5.9f), new(-5.6f, 0.62f, 5.9f), new(-6f, 0.08f, 2.4f), true),
-        [Prank.Carpet] = new(new(-5.2f, 0f, -5f), new(-6.6f, 0.03f, -5f), new(-6.5f, 0.03f, -2.3f), true),
-        [Prank.Shirt] = new(new(0.6f, 0f, -6.1f), new(1.4f, 0.75f, -7.2f), new(-1.3f, 0.55f, -7.05f), false),
-        [Prank.Machine] = new(new(-1.3f, 0f, -6.1f), new(-1.3f, 0.55f, -7.05f), new(-1.3f, 0.55f, -7.05f), false),
-    };
+    public const float GarageX0 = -17f, GarageZ0 = -6f, GarageZ1 = 2f;
+    public const float GardenX1 = 12.5f, GardenZ1 = 16f;
+    public const float ShedX0 = 7.5f, ShedZ0 = 11.8f;
+    /// <summary>The living room's door to the garden.</summary>
+    public const float BackDoorX = -4.6f;
 
     /// <summary>The room a point lies in, by the table above.</summary>
     public static Room RoomAt(Vector3 p)
@@ -74,11 +69,16 @@ public static class House
 
     private static Color C(string hex) => Color.FromHex(hex);
 
-    /// <summary>Builds the whole house under one object and returns it.</summary>
-    public static GameObject Build(SceneContext ctx)
+    /// <summary>What the house gives the levels: its root, and the evening's lamps and night windows (off by day).</summary>
+    public sealed record Built(GameObject Root, GameObject Evening);
+
+    /// <summary>Builds the whole house under one object.</summary>
+    public static Built Build(SceneContext ctx)
     {
         var house = ctx.Create("House");
         var t = house.Transform;
+        var evening = ctx.Create("Evening Lamps", t);
+        Lamps = evening.Transform;
         foreach (var room in Rooms) BuildFloor(ctx, t, room);
         BuildWalls(ctx, t);
         BuildHallway(ctx, t);
@@ -89,7 +89,13 @@ public static class House
         BuildLaundry(ctx, t);
         BuildBedroom(ctx, t);
         BuildOutside(ctx, t);
-        return house;
+        BuildGarage(ctx, t);
+        BuildGarden(ctx, t);
+        BuildShed(ctx, t);
+        BuildRoomLamps(ctx, t);
+        evening.SetActive(false);
+        Lamps = null;
+        return new Built(house, evening);
     }
 
     private static void BuildFloor(SceneContext ctx, Transform parent, Room r)
@@ -102,10 +108,10 @@ public static class House
         var ft = floor.Transform;
         float w = r.X1 - r.X0, d = r.Z1 - r.Z0;
         // Boards along x in wooden rooms, tiles in wet rooms: shades alternate without a texture.
-        bool tiles = r.Name is "Kitchen" or "Bathroom" or "Laundry";
+        bool tiles = r.Name is "Kitchen" or "Bathroom" or "Laundry" or "Garage" or "Side Path";
         if (tiles)
         {
-            float tile = r.Name == "Kitchen" ? 1f : 0.75f;
+            float tile = r.Name is "Kitchen" or "Garage" ? 1f : 0.75f;
             int nx = (int)MathF.Round(w / tile), nz = (int)MathF.Round(d / tile);
             for (int ix = 0; ix < nx; ix++)
                 for (int iz = 0; iz < nz; iz++)
@@ -209,6 +215,9 @@ public static class House
         leaf.Transform.LocalRotation = Yaw(180f);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
+        // The frame has no collider (the baby walks through it): the player's view draws it faint while its
+        // posts or lintel hide the baby, so the doorway still reads as one.
+        SeeThrough.Mark(go, new(0f, 1.2f, 0f), new(DoorWidth + 0.22f, 2.4f, WallThickness + 0.06f), leaveOut: false);
     }
 
     private static void BuildWalls(SceneContext ctx, Transform t)
@@ -218,17 +227,17 @@ public static class House
         var nursery = Rooms[4].Wall; var laundry = Rooms[5].Wall; var bed = Rooms[6].Wall;
         var outside = C("#F0E4D6");
         // Outer walls.
-        WallAlongX(ctx, t, "North Wall", MaxZ, MinX - 0.1f, -2f, outside, living);
+        WallAlongX(ctx, t, "North Wall", MaxZ, MinX - 0.1f, -2f, outside, living, BackDoorX);
         WallAlongX(ctx, t, "North Wall", MaxZ, -2f, 4f, outside, kitchen);
         WallAlongX(ctx, t, "North Wall", MaxZ, 4f, MaxX + 0.1f, outside, bath);
         WallAlongX(ctx, t, "South Wall", MinZ, MinX - 0.1f, -3f, nursery, outside);
         WallAlongX(ctx, t, "South Wall", MinZ, -3f, 3f, laundry, outside);
         WallAlongX(ctx, t, "South Wall", MinZ, 3f, MaxX + 0.1f, bed, outside);
-        WallAlongZ(ctx, t, "West Wall", MinX, MinZ, -HallHalfWidth, nursery, outside);
-        WallAlongZ(ctx, t, "West Wall", MinX, -HallHalfWidth, HallHalfWidth, hall, outside);
+        WallAlongZ(ctx, t, "West Wall", MinX, MinZ, -HallHalfWidth, nursery, outside, -4.4f);
+        WallAlongZ(ctx, t, "West Wall", MinX, -HallHalfWidth, HallHalfWidth, hall, outside, 0f);
         WallAlongZ(ctx, t, "West Wall", MinX, HallHalfWidth, MaxZ, living, outside);
         WallAlongZ(ctx, t, "East Wall", MaxX, MinZ, -HallHalfWidth, outside, bed);
-        WallAlongZ(ctx, t, "East Wall", MaxX, -HallHalfWidth, HallHalfWidth, outside, hall);
+        WallAlongZ(ctx, t, "East Wall", MaxX, -HallHalfWidth, HallHalfWidth, outside, hall, 0f);
         WallAlongZ(ctx, t, "East Wall", MaxX, HallHalfWidth, MaxZ, outside, bath);
         // Hallway walls, a door into every room.
         WallAlongX(ctx, t, "Hall Wall", HallHalfWidth, MinX, -2f, living, hall, -6f);
@@ -245,18 +254,15 @@ public static class House
         WallAlongZ(ctx, t, "Room Wall", 3f, MinZ, -HallHalfWidth, bed, laundry, -4.5f);
 
         // Windows on the outer walls, inside and out.
-        foreach (var x in new[] { -7.5f, -4.5f, 1f, 7.5f })
+        foreach (var x in new[] { -7.5f, 1f, 7.5f })
             Window(ctx, t, new(x, 1.45f, MaxZ), alongX: true);
         foreach (var x in new[] { -6.5f, 0f, 6.5f })
             Window(ctx, t, new(x, 1.45f, MinZ), alongX: true);
-        Window(ctx, t, new(MinX, 1.45f, 0f), alongX: false);
         Window(ctx, t, new(MinX, 1.45f, 2.9f), alongX: false);
         Window(ctx, t, new(MaxX, 1.45f, -5f), alongX: false);
-        // The front door at the east end of the hallway.
+        // The front door at the east end of the hallway stands open onto the side path.
         var front = ctx.Create("Front Door", t);
         front.Transform.Position = new(MaxX, 0f, 0f);
-        Part(ctx, front.Transform, "Leaf", PrimitiveShape.RoundedBox, C("#D4574E"), new(-0.13f, 1.05f, 0f), new(0.06f, 2.1f, 1.2f));
-        Part(ctx, front.Transform, "Knob", PrimitiveShape.Sphere, C("#F2C14E"), new(-0.18f, 1.0f, 0.42f), new(0.1f, 0.1f, 0.1f));
         Part(ctx, front.Transform, "Mat", PrimitiveShape.RoundedBox, C("#8D6E63"), new(-0.7f, -0.02f, 0f), new(0.9f, 0.02f, 1.3f));
     }
 
@@ -277,6 +283,13 @@ public static class House
             Part(ctx, t, "Bar", PrimitiveShape.Box, frame, new(0f, 0f, z + side * 0.02f), new(1.32f, 0.05f, 0.02f));
         }
         Part(ctx, t, "Sill", PrimitiveShape.Box, frame, new(0f, -0.6f, 0f), new(1.6f, 0.06f, WallThickness + 0.16f));
+        // After dark the panes show the night sky; the lamps' holder switches them on.
+        if (Lamps is null) return;
+        var night = ctx.Create("Night Window", Lamps);
+        night.Transform.Position = centre;
+        night.Transform.Rotation = go.Transform.Rotation;
+        foreach (float side in new[] { -1f, 1f })
+            Part(ctx, night.Transform, "Night Pane", PrimitiveShape.Box, C("#27335C"), new(0f, 0f, side * (WallThickness / 2f + 0.015f + 0.013f)), new(1.32f, 0.92f, 0.02f), isStatic: false, lit: false);
     }
 
     // ---- rooms ---------------------------------------------------------------------------------
@@ -365,12 +378,16 @@ public static class House
         Solid(shelf, new(0f, 0.9f, 0f), new(1.8f, 1.8f, 0.5f));
 
         // The ceiling fan turns slowly over the room.
+        // It hangs over head height: the player's view leaves it out while it hides the baby or the way. The
+        // mark stays still while the rotor under it turns, so the physics grid is not rebuilt every step.
         var fan = Furniture(ctx, t, "Ceiling Fan", new(-6.2f, 2.25f, 4.9f));
-        Part(ctx, fan.Transform, "Hub", PrimitiveShape.Cylinder, C("#FFFFFF"), Vector3.Zero, new(0.22f, 0.12f, 0.22f), isStatic: false);
+        SeeThrough.Mark(fan, Vector3.Zero, new(1.9f, 0.3f, 1.9f));
+        var rotor = ctx.Create("Rotor", fan.Transform);
+        Part(ctx, rotor.Transform, "Hub", PrimitiveShape.Cylinder, C("#FFFFFF"), Vector3.Zero, new(0.22f, 0.12f, 0.22f), isStatic: false);
         for (int i = 0; i < 4; i++)
-            Part(ctx, fan.Transform, "Blade", PrimitiveShape.RoundedBox, C("#C98A55"), Vector3.Transform(new Vector3(0.5f, 0f, 0f), Yaw(i * 90f)),
+            Part(ctx, rotor.Transform, "Blade", PrimitiveShape.RoundedBox, C("#C98A55"), Vector3.Transform(new Vector3(0.5f, 0f, 0f), Yaw(i * 90f)),
                 new(0.85f, 0.03f, 0.18f), Yaw(i * 90f), isStatic: false);
-        fan.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 90f);
+        rotor.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 90f);
     }
 
     private static void BuildKitchen(SceneContext ctx, Transform t)
@@ -550,35 +567,32 @@ public static class House
         Solid(lampT, new(0f, 0.35f, 0f), new(0.5f, 0.7f, 0.45f));
     }
 
+    private static void Tree(SceneContext ctx, Transform parent, float x, float z, bool solid)
+    {
+        var tree = ctx.Create("Tree", parent);
+        tree.Transform.Position = new(x, 0f, z);
+        Part(ctx, tree.Transform, "Trunk", PrimitiveShape.Cylinder, C("#8D6E63"), new(0f, 0.9f, 0f), new(0.35f, 1.8f, 0.35f));
+        Part(ctx, tree.Transform, "Crown", PrimitiveShape.Sphere, C("#52B788"), new(0f, 2.6f, 0f), new(2.2f, 2.0f, 2.2f));
+        Part(ctx, tree.Transform, "Crown", PrimitiveShape.Sphere, C("#40916C"), new(0.5f, 3.3f, 0.2f), new(1.4f, 1.3f, 1.4f));
+        if (solid) Solid(tree, new(0f, 0.9f, 0f), new(0.45f, 1.8f, 0.45f));
+    }
+
     private static void BuildOutside(SceneContext ctx, Transform t)
     {
         var outside = ctx.Create("Outside", t);
         var o = outside.Transform;
-        // Garden to the north, street to the south, grass around the sides.
-        Part(ctx, o, "Garden", PrimitiveShape.Box, C("#8FD07A"), new(0f, -0.06f, 14f), new(44f, 0.1f, 12f));
-        Part(ctx, o, "Lawn West", PrimitiveShape.Box, C("#86C870"), new(-16f, -0.06f, 0f), new(12f, 0.1f, 16.2f));
-        Part(ctx, o, "Lawn East", PrimitiveShape.Box, C("#86C870"), new(16f, -0.06f, 0f), new(12f, 0.1f, 16.2f));
+        // Grass round the fenced garden and the sides, the street to the south.
+        Part(ctx, o, "Grass", PrimitiveShape.Box, C("#8FD07A"), new(0f, -0.11f, 14f), new(44f, 0.1f, 12f));
+        Part(ctx, o, "Lawn West", PrimitiveShape.Box, C("#86C870"), new(-16f, -0.11f, 0f), new(12f, 0.1f, 16.2f));
+        Part(ctx, o, "Lawn East", PrimitiveShape.Box, C("#86C870"), new(16f, -0.11f, 0f), new(12f, 0.1f, 16.2f));
         Part(ctx, o, "Pavement", PrimitiveShape.Box, C("#D8D2C4"), new(0f, -0.04f, -10f), new(44f, 0.1f, 4f));
         Part(ctx, o, "Road", PrimitiveShape.Box, C("#5E6472"), new(0f, -0.06f, -14.5f), new(44f, 0.1f, 5f));
         for (int i = 0; i < 11; i++)
             Part(ctx, o, "Road Line", PrimitiveShape.Box, C("#F8F4E3"), new(-20f + i * 4f, 0f, -14.5f), new(2f, 0.02f, 0.15f));
-        Part(ctx, o, "Garden Path", PrimitiveShape.Box, C("#E9D8A6"), new(0f, -0.005f, 12.5f), new(40f, 0.02f, 1.6f));
-        Part(ctx, o, "Front Path", PrimitiveShape.Box, C("#E9D8A6"), new(12.5f, -0.005f, -4f), new(1.4f, 0.02f, 9f));
-        for (int i = 0; i < 21; i++)
-            Part(ctx, o, "Fence", PrimitiveShape.Box, C("#FFFFFF"), new(-20f + i * 2f, 0.45f, 16.5f), new(0.12f, 0.9f, 0.12f));
-        Part(ctx, o, "Fence Rail", PrimitiveShape.Box, C("#FFFFFF"), new(0f, 0.7f, 16.5f), new(40f, 0.08f, 0.06f));
-        var trees = new[] { (-13f, 10.5f), (-6f, 15f), (5f, 14.8f), (13.5f, 10.5f), (-14f, -5f), (15f, 4f) };
-        foreach (var (x, z) in trees)
-        {
-            var tree = ctx.Create("Tree", o);
-            tree.Transform.Position = new(x, 0f, z);
-            Part(ctx, tree.Transform, "Trunk", PrimitiveShape.Cylinder, C("#8D6E63"), new(0f, 0.9f, 0f), new(0.35f, 1.8f, 0.35f));
-            Part(ctx, tree.Transform, "Crown", PrimitiveShape.Sphere, C("#52B788"), new(0f, 2.6f, 0f), new(2.2f, 2.0f, 2.2f));
-            Part(ctx, tree.Transform, "Crown", PrimitiveShape.Sphere, C("#40916C"), new(0.5f, 3.3f, 0.2f), new(1.4f, 1.3f, 1.4f));
-        }
-        var flowers = new[] { "#FF70A6", "#FFD670", "#70D6FF", "#FF9770" };
-        for (int i = 0; i < 16; i++)
-            Part(ctx, o, "Flower", PrimitiveShape.Sphere, C(flowers[i % 4]), new(-9f + i * 1.2f, 0.15f, 9f + (i % 3) * 0.35f), new(0.25f, 0.25f, 0.25f));
+        Part(ctx, o, "Front Path", PrimitiveShape.Box, C("#E9D8A6"), new(12.5f, -0.005f, -5f), new(1.4f, 0.02f, 6.6f));
+        Part(ctx, o, "Drive", PrimitiveShape.Box, C("#C9C3B6"), new(-13.5f, -0.005f, -7f), new(4.2f, 0.02f, 2f));
+        var trees = new[] { (-13f, 10.5f), (15.5f, 10.5f), (-19f, -4f), (15.5f, 4f), (-19f, 6f) };
+        foreach (var (x, z) in trees) Tree(ctx, o, x, z, solid: false);
         // A parked car on the street.
         var car = ctx.Create("Car", o);
         car.Transform.Position = new(-6f, 0f, -13.2f);

@@ -19,7 +19,7 @@ public static class LevelBuilder
     private static readonly Color Gold = Color.FromHex("#FFC53D");
 
     public static LevelData Build(SceneContext ctx, Transform container, int index, LevelPlan plan, GameManager_Dravo manager,
-        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, LevelClock.Parts clock)
+        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, LevelClock.Parts clock, HouseLights lights)
     {
         var level = ctx.Create(GameplayScene.LevelName(index), container);
         var lt = level.Transform;
@@ -27,21 +27,28 @@ public static class LevelBuilder
         data.playerStartPos = Point(ctx, "Baby Start", lt, plan.Baby.Position, plan.Baby.Yaw).Transform;
         data.daddyStartPos = Point(ctx, "Daddy Start", lt, plan.Father.Position, plan.Father.Yaw).Transform;
 
-        // The level sets the father's pace as it is switched on, before he first starts.
+        // Switched on, the level sets the father's pace (before he first starts), its light, and puts its props
+        // and their landing points where its tasks want them.
+        var setUp = new SceneEventList();
         var dad = manager.daddy?.GetComponent<DaddyAiController>();
-        if (dad is not null)
+        if (dad is not null) setUp.Add(dad, d => d.walkingSpeed = plan.FatherSpeed * GameplayScene.FatherPace, "Set the father's pace");
+        setUp.Add(lights, l => l.Apply(plan.Light), "Set the light");
+        foreach (var task in plan.Tasks)
         {
-            level.AddComponent<OnEnableDisableEvents_Dravo>(e =>
-                e.EnableEvent = new SceneEventList().Add(dad, d => d.walkingSpeed = plan.FatherSpeed, "Set the father's pace"));
+            if (task.Prank == Prank.Machine) continue;
+            var prop = props[task.Prank].Transform;
+            var target = TargetOf(handler, task.Prank);
+            setUp.Add(prop, p => p.Position = task.PropStart, "Place the " + task.Prank);
+            if (target is not null) setUp.Add(target, x => x.Position = task.Target, "Place the " + task.Prank + "'s landing point");
         }
+        level.AddComponent<OnEnableDisableEvents_Dravo>(e => e.EnableEvent = setUp);
 
         var triggersRoot = ctx.Create("Tasks", lt);
         for (int k = 0; k < plan.Tasks.Length; k++)
         {
-            var prank = plan.Tasks[k];
-            var trigger = BuildTrigger(ctx, triggersRoot.Transform, plan, k, manager, handler, sound, props, lt);
+            var trigger = BuildTrigger(ctx, triggersRoot.Transform, plan, k, manager, handler, sound, lt);
             data.ary_actionTriggers.Add(trigger);
-            data.ary_instructions.Add(LevelTable.Instruction(prank));
+            data.ary_instructions.Add(plan.Tasks[k].Text);
         }
 
         data.startingCutScene = BuildIntro(ctx, lt, index, plan);
@@ -64,6 +71,8 @@ public static class LevelBuilder
         var pickables = ctx.Create("Pickables", lt);
         data.pickables = pickables;
         BuildCoins(ctx, ctx.Runtime, pickables.Transform, plan);
+        var gold = new Material("Coin", Gold) { Emission = 0.15f };
+        for (int i = 0; i < plan.Coins.Length; i++) Coin(ctx, pickables.Transform, plan.Coins[i], gold, 100 + i);
         for (int i = 0; i < plan.Collectables.Length; i++) Collectable(ctx, pickables.Transform, plan.Collectables[i], i);
         if (plan.Magnet is { } m) PowerUp(ctx, pickables.Transform, "Magnet", m, Color.FromHex("#FF5D8F"));
         if (plan.Shoes is { } s) PowerUp(ctx, pickables.Transform, "Boots", s, Color.FromHex("#4CC9F0"));
@@ -74,10 +83,10 @@ public static class LevelBuilder
 
     /// <summary>The task zone: tagged "Action", its first child the pose the baby turns to when it becomes live.</summary>
     private static GameObject BuildTrigger(SceneContext ctx, Transform parent, LevelPlan plan, int k, GameManager_Dravo manager,
-        PlayerTriggerHandler handler, SoundManger_Dravo sound, IReadOnlyDictionary<Prank, GameObject> props, Transform level)
+        PlayerTriggerHandler handler, SoundManger_Dravo sound, Transform level)
     {
-        var prank = plan.Tasks[k];
-        var spot = House.Spots[prank];
+        var spot = plan.Tasks[k];
+        var prank = spot.Prank;
         var trigger = ctx.Create($"Task {k + 1} {prank}", parent);
         trigger.Tag = "Action";
         trigger.Transform.Position = spot.Zone;
@@ -86,7 +95,7 @@ public static class LevelBuilder
         // rig's children keep their order until the father has picked the baby as his target.
         if (k >= 2)
         {
-            var from = House.Spots[plan.Tasks[k - 1]].Zone;
+            var from = plan.Tasks[k - 1].Zone;
             var dir = spot.Zone - from;
             float yaw = MathF.Atan2(dir.X, dir.Z) * MathX.Rad2Deg;
             Point(ctx, "Pose", trigger.Transform, from, yaw);
@@ -139,6 +148,19 @@ public static class LevelBuilder
         return trigger;
     }
 
+    /// <summary>The prank handler's landing point of a prank (the machine has none).</summary>
+    public static Transform? TargetOf(PlayerTriggerHandler h, Prank prank) => prank switch
+    {
+        Prank.Phone => h.flushTarget,
+        Prank.Banana => h.bananaTarget,
+        Prank.Apple => h.appleTarget,
+        Prank.Juice => h.juiceCanTarget,
+        Prank.Shirt => h.shirtTarget,
+        Prank.Towel => h.towelTarget,
+        Prank.Carpet => h.carpetTarget,
+        _ => null,
+    };
+
     /// <summary>
     /// The level clock: it starts with the level and shows on the HUD; the last task's action stops it, so the
     /// celebration never runs out of time.
@@ -165,7 +187,7 @@ public static class LevelBuilder
     private static GameObject BuildIntro(SceneContext ctx, Transform level, int index, LevelPlan plan)
     {
         var go = ctx.Create("Starting Cut Scene", level);
-        var goal = House.Spots[plan.Tasks[0]].Zone;
+        var goal = plan.Tasks[0].Zone;
         var cam = ctx.Create("Intro Camera", go.Transform);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 4f; c.ClearColor = Color.FromHex("#BFE4F5"); });
         go.AddComponent<CutSceneShot>(s =>
@@ -176,7 +198,7 @@ public static class LevelBuilder
             s.LookAt = goal;
             s.Duration = 4f;
         });
-        CutSceneCaption.Build(go.Transform, GameplayScene.LevelName(index), LevelTable.Instruction(plan.Tasks[0]) + "   (S skips)");
+        CutSceneCaption.Build(go.Transform, GameplayScene.LevelName(index) + ": " + plan.Name, plan.Tasks[0].Text + "   (S skips)");
         go.SetActive(false);
         return go;
     }
@@ -212,8 +234,8 @@ public static class LevelBuilder
     /// <summary>A point on the walkable way from the first task to the second, a third of the way along.</summary>
     public static Vector3 CutSceneZonePoint(Runtime runtime, LevelPlan plan)
     {
-        var a = House.Spots[plan.Tasks[0]].Zone;
-        var b = House.Spots[plan.Tasks[1]].Zone;
+        var a = plan.Tasks[0].Zone;
+        var b = plan.Tasks[1].Zone;
         var path = new NavMeshPath();
         if (!runtime.Navigation.CalculatePath(a, b, path) || path.Corners.Count < 2) return Vector3.Lerp(a, b, 0.35f);
         return PointAlong(path.Corners, MathF.Max(ZoneSize + 0.8f, path.Length * 0.35f));
@@ -237,9 +259,9 @@ public static class LevelBuilder
         var path = new NavMeshPath();
         var from = plan.Baby.Position;
         int n = 0;
-        foreach (var prank in plan.Tasks)
+        foreach (var task in plan.Tasks)
         {
-            var to = House.Spots[prank].Zone;
+            var to = task.Zone;
             if (runtime.Navigation.CalculatePath(from, to, path) && path.Corners.Count >= 2)
             {
                 float length = path.Length;

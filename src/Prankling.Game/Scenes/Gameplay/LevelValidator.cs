@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Gameplay;
@@ -11,7 +12,7 @@ namespace Prankling.Game.Scenes.Gameplay;
 /// </summary>
 public static class LevelValidator
 {
-    public const int MinLevels = 8;
+    public const int MinLevels = 16;
     public const int MinCharacters = 6;
     public const int MaxTasks = 6;
     /// <summary>How far off the walkable floor a start or a zone centre may lie (the zone is wider than this).</summary>
@@ -98,6 +99,84 @@ public static class LevelValidator
         }
         return problems;
     }
+
+    /// <summary>How far from the walkable floor a task zone's centre may lie and still be stood in (its half width).</summary>
+    public const float ZoneReach = LevelBuilder.ZoneSize / 2f;
+    /// <summary>How fast the autopilot covers the way, for the clock check: the baby's pace, less the detours and waits.</summary>
+    public const float AutopilotPace = 1.6f;
+    /// <summary>Seconds the autopilot spends besides walking: the cut scenes, and each action and re-pose.</summary>
+    public const float CutScenesSeconds = 8f, PerTaskSeconds = 3f;
+
+    /// <summary>
+    /// Checks one level's plan against the house built in <paramref name="runtime"/> (its scenery and navigation
+    /// mesh): every start, zone, coin and pickup on open floor, each task reachable from the one before, the
+    /// father able to reach the baby, and a clock long enough for the autopilot. Each fault says where.
+    /// </summary>
+    public static List<LevelFault> CheckPlan(Runtime runtime, LevelPlan plan)
+    {
+        var faults = new List<LevelFault>();
+        var mesh = runtime.Navigation.ActiveMesh;
+        if (mesh is null)
+        {
+            faults.Add(new("", "no navigation mesh to check against"));
+            return faults;
+        }
+        var path = new NavMeshPath();
+        var baby = plan.Baby.Position;
+        if (InWall(runtime, baby)) faults.Add(new("baby", $"the baby starts inside a wall or furniture at {At(baby)}"));
+        else if (!OnMesh(mesh, baby)) faults.Add(new("baby", $"the baby's start {At(baby)} is off the walkable floor"));
+        var dad = plan.Father.Position;
+        if (InWall(runtime, dad)) faults.Add(new("father", $"the father starts inside a wall or furniture at {At(dad)}"));
+        else if (!OnMesh(mesh, dad) || !Reachable(runtime, path, baby, dad))
+            faults.Add(new("father", $"the baby cannot reach the father's start {At(dad)}, so he could never catch her"));
+
+        var from = baby;
+        float walk = 0f;
+        for (int k = 0; k < plan.Tasks.Length; k++)
+        {
+            var zone = plan.Tasks[k].Zone;
+            string where = $"tasks[{k}]";
+            if (InWall(runtime, zone)) faults.Add(new(where, $"the {plan.Tasks[k].Prank} task's zone {At(zone)} is inside a wall or furniture"));
+            else if (!mesh.SamplePosition(zone, ZoneReach, out var hit) || !hit.Hit)
+                faults.Add(new(where, $"the {plan.Tasks[k].Prank} task's zone {At(zone)} is out of the baby's reach"));
+            else if (!Reachable(runtime, path, from, zone))
+                faults.Add(new(where, $"the {plan.Tasks[k].Prank} task cannot be reached from {(k == 0 ? "the baby's start" : "the task before")}"));
+            else walk += path.Length;
+            from = zone;
+        }
+        Points(runtime, mesh, plan.Collectables, "ducks", "duck", faults);
+        Points(runtime, mesh, plan.Coins, "coins", "coin", faults);
+        if (plan.Magnet is { } m) Points(runtime, mesh, new[] { m }, "magnet", "magnet", faults);
+        if (plan.Shoes is { } sh) Points(runtime, mesh, new[] { sh }, "shoes", "shoes", faults);
+
+        if (plan.TimerSeconds > 0f)
+        {
+            float needs = AutopilotSeconds(walk, plan.Tasks.Length);
+            if (plan.TimerSeconds < needs)
+                faults.Add(new("timeLimit", string.Create(CultureInfo.InvariantCulture,
+                    $"{plan.TimerSeconds:0} s is too short: the autopilot needs about {needs:0} s for {walk:0} m and {plan.Tasks.Length} tasks")));
+        }
+        return faults;
+    }
+
+    /// <summary>About how long the autopilot takes over a level's way, from its length and the number of tasks.</summary>
+    public static float AutopilotSeconds(float walkMetres, int tasks) => CutScenesSeconds + tasks * PerTaskSeconds + walkMetres / AutopilotPace;
+
+    private static void Points(Runtime runtime, NavMesh mesh, Vector3[] points, string field, string what, List<LevelFault> faults)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            string where = field == what ? field : $"{field}[{i}]";
+            if (InWall(runtime, points[i])) faults.Add(new(where, $"the {what} at {At(points[i])} is inside a wall or furniture"));
+            else if (!OnMesh(mesh, points[i])) faults.Add(new(where, $"the {what} at {At(points[i])} is off the walkable floor"));
+        }
+    }
+
+    /// <summary>A point under a wall or a piece of furniture: a ray down from above it meets the scenery first.</summary>
+    private static bool InWall(Runtime runtime, Vector3 p) =>
+        runtime.Physics.RaycastDown(new Vector3(p.X, 3f, p.Z), out var hit, 1 << HouseKit.SceneryLayer) && hit.Point.Y > 0.2f;
+
+    private static string At(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.##}, {p.Z:0.##})");
 
     private static bool OnMesh(NavMesh mesh, Vector3 p) =>
         mesh.IsWalkable(p) || (mesh.SamplePosition(p, OnMeshTolerance, out var hit) && hit.Hit);

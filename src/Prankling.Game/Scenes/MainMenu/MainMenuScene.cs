@@ -13,7 +13,7 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
     /// <summary>One button per level of the gameplay scene.</summary>
-    public static int LevelCount => Gameplay.LevelTable.Levels.Length;
+    public static int LevelCount => Gameplay.LevelTable.Levels.Count;
 
     /// <summary>Coins per character; the first is owned from the start.</summary>
     public static readonly int[] Prices = { 0, 500, 800, 1200, 1800, 2500 };

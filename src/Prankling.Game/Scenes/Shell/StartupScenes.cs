@@ -26,11 +26,8 @@ public static class StartupScenes
 
     public static void BuildSplash(SceneContext ctx)
     {
-        // Made first, so that they are awake before anything reads them.
-        ServiceHub.Create(ctx);
-        ctx.Create("Game Configuration").AddComponent<GameConfigration>();
+        BuildServices(ctx);
         ctx.Create("Optimizer").AddComponent<Gigglenook_Optimizer>(o => o.waitTime = OptimizerWait);
-        ConnectivityPopup.Build(ctx);
 
         var picture = StartupScreens.Splash(ctx.Runtime);
 
@@ -40,6 +37,20 @@ public static class StartupScenes
             s.splash_SceneName = Loading;
             s.splashScreen = picture;
         });
+    }
+
+    /// <summary>
+    /// What the first scene makes for the rest of the run, before anything else in it: the hub with its
+    /// driver and reporter, the stored-state defaults and the connectivity check. A run started in a later
+    /// scene makes them there, without the splash (and without the start-up optimiser, so a quality given
+    /// on the command line stays).
+    /// </summary>
+    public static void BuildServices(SceneContext ctx)
+    {
+        // Made first, so that they are awake before anything reads them.
+        ServiceHub.Create(ctx);
+        ctx.Create("Game Configuration").AddComponent<GameConfigration>();
+        ConnectivityPopup.Build(ctx);
     }
 
     public static void BuildLoading(SceneContext ctx)

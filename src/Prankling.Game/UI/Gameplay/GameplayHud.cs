@@ -56,7 +56,7 @@ public static class GameplayHud
         // The panels over the level: later siblings draw on top.
         hud.Revive = BuildRevive(root, hud);
         hud.Pause = BuildPause(root, hud);
-        hud.Fail = BuildFail(root, hud, characters);
+        hud.Fail = BuildFail(root, hud);
         hud.Complete = BuildComplete(root, hud, characters);
         var waiting = BuildWaiting(root);
 
@@ -157,10 +157,13 @@ public static class GameplayHud
         frame.gameObject.SetActive(false);
 
         // The power-up offers, right side, one above the other.
-        hud.Magnet = Offer(overlay, "Magnet Offer", "Coin magnet", $"Pulls in the coins near you for {PowerUpText}", Theme.Palette.Berry, 55f,
+        hud.Magnet = Offer(overlay, "Magnet Offer", PowerUpKind.Magnet, "Coin magnet", $"Pulls in the coins near you for {PowerUpText}", Theme.Palette.Berry, 55f,
             () => hud.CallGame(g => g.OnRewardedMagnetPower()));
-        hud.Shoes = Offer(overlay, "Shoes Offer", "Running shoes", $"Run almost twice as fast for {PowerUpText}", Theme.Palette.Sky, -87f,
+        hud.Shoes = Offer(overlay, "Shoes Offer", PowerUpKind.Shoes, "Running shoes", $"Run almost twice as fast for {PowerUpText}", Theme.Palette.Sky, -87f,
             () => hud.CallGame(g => g.OnRewardedShoesPower()));
+        // The running power-ups, left under the coins and the clock: each icon in a ring of the time it has left.
+        PowerUpBadge(overlay, PowerUpKind.Magnet, Theme.Palette.Berry, 0);
+        PowerUpBadge(overlay, PowerUpKind.Shoes, Theme.Palette.Sky, 1);
 
         // The tip, bottom centre, above the banner that stands along the bottom edge during a level.
         var tips = Ui.Panel(overlay, "Tips", Placement.Bottom(new Vector2(580, 56), 100f), Theme.Panels.Chip);
@@ -186,11 +189,26 @@ public static class GameplayHud
         action.gameObject.SetActive(false);
     }
 
-    private static GameObject Offer(Transform overlay, string name, string title, string body, Color color, float y, Action onWatch)
+    private static void PowerUpBadge(Transform overlay, PowerUpKind kind, Color color, int slot)
+    {
+        var holder = Ui.Group(overlay, kind + " Timer", Placement.TopLeft(new Vector2(68, 68), new Vector2(24 + slot * 80, 176)));
+        var ring = Ui.Meter(holder, "Time Left", Placement.Fill(), FillMethod.Radial360, 1f, Theme.Meters.Ring with { Fill = color });
+        var badge = ring.transform.Parent!;
+        PowerUpIcons.Draw(badge, kind, 34f);
+        holder.GameObject.AddComponent<PowerUpTimer>(t =>
+        {
+            t.Kind = kind;
+            t.Ring = ring;
+            t.Badge = badge.GameObject;
+        });
+        badge.GameObject.SetActive(false);
+    }
+
+    private static GameObject Offer(Transform overlay, string name, PowerUpKind kind, string title, string body, Color color, float y, Action onWatch)
     {
         var card = Ui.Panel(overlay, name, Placement.Right(new Vector2(300, 130), 24f, y), Theme.Panels.Card);
         var icon = Ui.Panel(card.transform, "Icon", Placement.TopLeft(new Vector2(54, 54), new Vector2(14, 12)), new PanelStyle(color, Theme.Radius.Pill));
-        Ui.Label(icon.transform, "Letter", title.Substring(0, 1).ToUpperInvariant(), Placement.Fill(), Theme.Texts.OnColor with { Size = 28f });
+        PowerUpIcons.Draw(icon.transform, kind, 40f);
         Ui.Label(card.transform, "Title", title, Placement.TopLeft(new Vector2(210, 28), new Vector2(80, 8)),
             Theme.Texts.Heading with { Size = 22f, Alignment = TextAlignment.Left });
         Ui.Label(card.transform, "Body", body, Placement.TopLeft(new Vector2(206, 40), new Vector2(80, 34)),
@@ -243,10 +261,14 @@ public static class GameplayHud
 
     // ---- the two ends of a level ----------------------------------------------------------------
 
-    private static GameObject BuildFail(Transform root, HudParts hud, int characterCount)
+    /// <summary>
+    /// The level-failed panel. It has no unlock meter: a failed level neither advances the meter nor greets the
+    /// player with its "unlocked" text; the meter comes with the complete panel only.
+    /// </summary>
+    private static GameObject BuildFail(Transform root, HudParts hud)
     {
         var panel = Backdrop(root, "Level Failed Panel");
-        var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), new Vector2(-166, 0)),
+        var card = Ui.Panel(panel, "Card", Placement.Center(new Vector2(520, 470), Vector2.Zero),
             Theme.Panels.Card with { Color = Theme.Palette.CardSolid }, blocksPointer: true);
         Ui.Label(card.transform, "Title", "Level Failed", Placement.Top(new Vector2(460, 60), 24f), Theme.Texts.Display);
         var face = Art.RoundFace(card.transform, Placement.Top(new Vector2(120, 120), 100f), Theme.Palette.Sky, sad: true);
@@ -254,7 +276,6 @@ public static class GameplayHud
         Ui.Label(card.transform, "Note", "Dad got you this time. Sneak better!", Placement.Top(new Vector2(460, 34), 240f), Theme.Texts.Body with { Size = 21f });
         Ui.Button(card.transform, "Restart", "Try again", Placement.Bottom(new Vector2(400, 62), 112f), Theme.Buttons.Go, () => hud.Call(m => m.OnRestart()));
         Ui.Button(card.transform, "Home", "Home", Placement.Bottom(new Vector2(400, 58), 36f), Theme.Buttons.Secondary, () => hud.Call(m => m.OnHome()));
-        UnlockMeter(panel, characterCount, 0f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

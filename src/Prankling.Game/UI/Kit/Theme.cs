@@ -55,6 +55,10 @@ public static class Theme
         public static readonly Color SandDeep = Color.FromHex("#E0C9AE");
         public static readonly Color Glass = Color.FromHex("#FFFFFFB0");
         public static readonly Color White = Color.White;
+        /// <summary>The power-up icons: the magnet's red and steel tips, the running shoe's pink.</summary>
+        public static readonly Color MagnetRed = Color.FromHex("#E63946");
+        public static readonly Color MagnetSteel = Color.FromHex("#DDE3EA");
+        public static readonly Color ShoePink = Color.FromHex("#FF006E");
         /// <summary>A deeper dim, behind a popup over a busy 3D view.</summary>
         public static readonly Color BackdropDeep = Color.FromHex("#1E3A5C88");
         /// <summary>The soft highlight across the top of a chunky button.</summary>

@@ -31,9 +31,9 @@ public static class LoadingScreen
         // Left of centre: the medium rectangle shown while loading stands on the right.
         var card = Ui.Panel(root, "Loading Card", Placement.Center(new Vector2(720, 300), new Vector2(-200, 60)));
         Art.RoundFace(card.transform, Placement.Top(new Vector2(110, 110), -40f), Theme.Palette.Orange);
-        Ui.Label(card.transform, "Title", "Loading...", Placement.Top(new Vector2(600, 60), 84f), Theme.Texts.Display);
-        Ui.Label(card.transform, "Hint", Hints[(hint % Hints.Length + Hints.Length) % Hints.Length],
-            Placement.Top(new Vector2(640, 56), 150f), Theme.Texts.Body with { Size = 20f });
+        var title = Ui.Label(card.transform, "Title", "Loading...", Placement.Top(new Vector2(660, 60), 84f), Theme.Texts.Display);
+        var hintText = Ui.Label(card.transform, "Hint", Hints[(hint % Hints.Length + Hints.Length) % Hints.Length],
+            Placement.Top(new Vector2(660, 56), 150f), Theme.Texts.Body with { Size = 20f });
 
         var bar = Ui.Meter(card.transform, "Progress", Placement.Bottom(new Vector2(520, 34), 40f, -50f), FillMethod.Horizontal);
         var percent = Ui.Label(card.transform, "Percentage", "0%", Placement.Bottom(new Vector2(110, 40), 37f, 280f),
@@ -43,6 +43,10 @@ public static class LoadingScreen
         {
             l.progressBar = bar;
             l.percentageText = percent;
+            l.txt_title = title;
+            l.txt_hint = hintText;
+            l.levelNames = Scenes.Gameplay.GameplayScene.Plans.Select(p => p.Name).ToArray();
+            l.levelTips = Scenes.Gameplay.GameplayScene.Plans.Select(p => p.Idea).ToArray();
         });
         canvas.gameObject.AddComponent<Prankling.Game.UI.Gameplay.CoversOnScreenControls>();
         canvas.gameObject.SetActive(false);

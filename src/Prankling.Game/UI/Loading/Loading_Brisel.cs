@@ -1,6 +1,7 @@
 using System.Globalization;
 using Prankling.Engine;
 using Prankling.Game.Ads;
+using Prankling.Game.Core;
 
 namespace Prankling.Game.UI.Loading;
 
@@ -13,6 +14,11 @@ public class Loading_Brisel : Component
 {
     public Image progressBar = null!;
     public Text percentageText = null!;
+    /// <summary>The card's title and hint; loading a level shows its number and name, and its idea as the tip.</summary>
+    public Text? txt_title;
+    public Text? txt_hint;
+    public string[] levelNames = Array.Empty<string>();
+    public string[] levelTips = Array.Empty<string>();
 
     protected override void OnEnable()
     {
@@ -27,9 +33,18 @@ public class Loading_Brisel : Component
 
     public void LoadScene(string name, float wait)
     {
+        if (name == LevelScene && levelTips.Length > 0)
+        {
+            int level = Math.Clamp(Store.GetInt(GameConfigration.selectedLevel), 0, levelTips.Length - 1);
+            if (txt_title is not null && level < levelNames.Length)
+                txt_title.Value = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture) + ": " + levelNames[level];
+            if (txt_hint is not null) txt_hint.Value = "Tip: " + levelTips[level];
+        }
         gameObject.SetActive(true);
         StartRoutine(loadingBar(name, wait));
     }
+
+    private const string LevelScene = "Gameplay";
 
     private IEnumerator<Wait> loadingBar(string sceneName, float waitTime)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
+using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.Scenes.MainMenu;
 using Prankling.Game.UI.DailyReward;
 using Prankling.Game.UI.Kit;
@@ -142,19 +143,23 @@ public static class MainMenuUi
         var back = Ui.ChunkyButton(card, "Back", "Back", Placement.TopLeft(new(140, 58), new(26, 26)), Theme.Buttons.Back, 26);
         back.OnClick.AddListener(menu.OnHome);
 
-        var grid = Ui.Group(card, "Grid", Placement.Center(new(960, 400), new(0, -34)));
+        var grid = Ui.Group(card, "Grid", Placement.Center(new(960, 400), new(0, -24)));
         var faces = Theme.Palette.Brights;
-        menu.levelsButtons = new Button[MainMenuScene.LevelCount];
-        // Two rows, centred in the grid.
-        int columns = (MainMenuScene.LevelCount + 1) / 2;
-        float step = Math.Min(197f, (960f - 172f) / Math.Max(1, columns - 1)) + (columns < 5 ? 40f : 0f);
+        int count = MainMenuScene.LevelCount;
+        menu.levelsButtons = new Button[count];
+        // Pages of two rows of four, centred in the grid.
+        const int columns = 4, perPage = columns * 2;
+        int pageCount = (count + perPage - 1) / perPage;
+        const float step = 220f;
         float left = (960f - ((columns - 1) * step + 172f)) / 2f;
         float tileRadius = Theme.Radius.Large;
-        for (int i = 0; i < MainMenuScene.LevelCount; i++)
+        var pages = new GameObject[pageCount];
+        for (int p = 0; p < pageCount; p++) pages[p] = Ui.Group(grid, "Page " + (p + 1), Placement.Fill()).GameObject;
+        for (int i = 0; i < count; i++)
         {
             int index = i;
-            int col = i % columns, rowIndex = i / columns;
-            var go = Ui.Group(grid, "Level " + (i + 1), Placement.At(new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f))).GameObject;
+            int col = i % columns, rowIndex = i % perPage / columns;
+            var go = Ui.Group(pages[i / perPage].Transform, "Level " + (i + 1), Placement.At(new(0f, 1f), new(172, 172), new(left + col * step, -rowIndex * 206f), new(0f, 1f))).GameObject;
             go.AddComponent<Image>(im => { im.Color = faces[index % faces.Count]; im.CornerRadius = tileRadius; });
             var button = go.AddComponent<Button>();
             button.Interactable = false;
@@ -176,7 +181,27 @@ public static class MainMenuUi
             // No click at the request: the sound comes with the reward, and without a hub the badge does nothing.
             badge.OnClick.AddListener(menu.UnlockLevelWithAd);
             badge.gameObject.SetActive(false);
+            // 4: the level's own name, over the number.
+            Ui.Label(go.Transform, "Name", LevelTable.Levels[i].Name, Placement.Top(new(164, 34), 8), Theme.Texts.OnColor, 17);
         }
+
+        var pager = card.GameObject.AddComponent<LevelPages>(l =>
+        {
+            l.pages = pages;
+            l.perPage = perPage;
+            l.dotOn = Theme.Palette.Coral;
+            l.dotOff = Theme.Palette.LockedTint;
+        });
+        var previous = Ui.ChunkyButton(card, "Previous Page", "<", Placement.Left(new(64, 96), 8, -24), Theme.Buttons.Primary, 40);
+        previous.OnClick.AddListener(() => { menu.PlayButtonSound(); pager.Previous(); });
+        var next = Ui.ChunkyButton(card, "Next Page", ">", Placement.Right(new(64, 96), 8, -24), Theme.Buttons.Primary, 40);
+        next.OnClick.AddListener(() => { menu.PlayButtonSound(); pager.Next(); });
+        pager.btn_previous = previous;
+        pager.btn_next = next;
+        var dots = new Image[pageCount];
+        for (int p = 0; p < pageCount; p++)
+            dots[p] = Ui.Image(card, "Page Dot", Placement.Bottom(new(16, 16), 18, (p - (pageCount - 1) / 2f) * 28f), Theme.Palette.LockedTint, radius: 8f);
+        pager.dots = dots;
     }
 
     // ---- characters -------------------------------------------------------------------------------
