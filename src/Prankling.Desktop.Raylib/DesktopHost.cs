@@ -88,11 +88,22 @@ public sealed class DesktopHost : IDisposable
         windowed = state with { Fullscreen = false };
 
         Raylib.SetTraceLogLevel(NativeSupport.LibraryLogLevel);
-        // No multisampled window: with a software rasteriser its samples cost more than the whole scene.
-        // Anti-aliasing is the renderer's edge filter instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(state.Width, state.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+        // Multisampled where a graphics driver offers it, so the edges of what is drawn straight to the window
+        // are smooth at every quality. A software rasteriser pays for every sample on the CPU (a multisampled
+        // window doubles its frame time even with sampling switched off), so there the window is opened
+        // without, and the renderer's edge filter smooths the highest level instead. A driver found to be
+        // software only once the window is open gets the window again, without samples.
+        bool askSamples = !Gl.SoftwareExpected();
+        OpenRaw(state, askSamples);
+        string renderer = Gl.RendererName();
+        if (askSamples && Gl.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            askSamples = false;
+            OpenRaw(state, askSamples);
+        }
+        Multisampled = askSamples;
+        log.Info($"Window multisampling {(Multisampled ? "on" : "off")} ({(renderer.Length > 0 ? renderer : "unknown driver")}).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 240);
@@ -103,6 +114,16 @@ public sealed class DesktopHost : IDisposable
         presses = X11ButtonPresses.TryOpen();
         input.Presses = presses;
     }
+
+    private void OpenRaw(WindowState state, bool samples)
+    {
+        Raylib.SetConfigFlags(samples ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(state.Width, state.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no GL 3.3 context?).");
+    }
+
+    /// <summary>Whether the window draws with multisampling (not on a software driver).</summary>
+    public bool Multisampled { get; private set; }
 
     private X11ButtonPresses? presses;
 
@@ -122,6 +143,7 @@ public sealed class DesktopHost : IDisposable
         inputWriter = rt.InputWriter();
         rt.Device.Quality.Changed += ApplyQuality;
         ApplyQuality(rt.Device.Quality.Level);
+        rt.Device.Screen.Fullscreen = Raylib.IsWindowFullscreen();
         var watch = new System.Diagnostics.Stopwatch();
         while (!Quit)
         {
@@ -133,6 +155,8 @@ public sealed class DesktopHost : IDisposable
             ApplyVSync(rt.Device.Frame.VSyncCount);
             input.Poll(inputWriter!);
             HandleWindowKeys();
+            // The game's settings screen asks for fullscreen through the screen settings; the keys above answer there too.
+            if (rt.Device.Screen.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
             Stick.Update(rt, inputWriter!);
             inputWriter!.PointerClaimedByHost = Stick.Held;
             rt.RunFrame(drawFrame);
@@ -167,7 +191,10 @@ public sealed class DesktopHost : IDisposable
         var rt = runtime!;
         Raylib.BeginDrawing();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Renderer.Render(rt, w, h, QualityLevels.ResolutionScale(qualityLevel), QualityLevels.AntiAliasing(qualityLevel));
+        // The lowest levels draw into a smaller image that the window's samples never reach; where the
+        // window has samples (a graphics card, for which the filter is cheap) that image is smoothed too.
+        float scale = QualityLevels.ResolutionScale(qualityLevel);
+        Renderer.Render(rt, w, h, scale, QualityLevels.AntiAliasing(qualityLevel) || (Multisampled && scale < 1f));
         long uiStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Ui.Draw(rt);
         Stick.Draw(rt.Input.ScreenSize, Ui.Shapes);
@@ -310,7 +337,8 @@ public sealed class DesktopHost : IDisposable
     {
         // Read through the tap queue: a quick tap is down and up again between two frames.
         bool alt = input.Held(KeyboardKey.LeftAlt) || input.Held(KeyboardKey.RightAlt);
-        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if ((input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter))) && runtime is { } rt)
+            rt.Device.Screen.Fullscreen = !Raylib.IsWindowFullscreen();
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
             windowed = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
         TrimAfterResize();

@@ -137,4 +137,34 @@ public static class Gl
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     public static extern void Clear(uint mask);
+
+    private const uint Renderer = 0x1F01;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GetString(uint name);
+
+    /// <summary>The driver's name for itself, such as "llvmpipe (LLVM 15.0.6, 256 bits)".</summary>
+    public static string RendererName()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try { return Marshal.PtrToStringAnsi(GetString(Renderer)) ?? ""; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
+
+    /// <summary>Mesa's software drivers: every sample is paid for on the CPU.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Whether the driver will be a software one, told before any window: Mesa is asked to be, or the
+    /// machine has no render device (a virtual display or a machine without a graphics card).
+    /// </summary>
+    public static bool SoftwareExpected()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        try { return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
 }

@@ -57,9 +57,8 @@ public sealed class RaylibInput
 
         var move = TouchStick;
         var look = Vector2.Zero;
-        // Space belongs to the shoes and S to skipping cut scenes, so the action is E or Enter.
-        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Enter)
-            || tapped[(int)KeyboardKey.E] || tapped[(int)KeyboardKey.Enter];
+        // The pad's button only: the keyboard's action key is the game's to choose (the player may remap it).
+        bool action = false;
         if (Raylib.IsGamepadAvailable(0))
         {
             // Stick up is negative on the device; the engine's up is positive.

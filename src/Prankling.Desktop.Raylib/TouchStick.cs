@@ -26,7 +26,8 @@ public sealed class TouchStick
 
     public static Vector2 Centre(Vector2 screen, out float radius)
     {
-        float s = MathF.Max(0.5f, screen.Y / 720f);
+        // Scaled as the game's canvases are: the whole 1280x720 layout fits the window.
+        float s = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
         radius = BaseRadius * s;
         return new Vector2(40f * s + radius, screen.Y - 40f * s - radius);
     }

@@ -305,6 +305,7 @@ public static class Program
             store.Flush();
             store.Backup();
             AnalyticsService.For(runtime).Dispose();
+            if (AdNetworks.House(runtime) is { } house) log.Info(house.Summary());
             log.Info("Prankling closed.");
         }
     }
@@ -385,6 +386,7 @@ public static class Program
         store.Flush();
         store.Backup();
         AnalyticsService.For(runtime).Dispose();
+        if (AdNetworks.House(runtime) is { } house) log.Info(house.Summary());
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Ran {frames} frames headless in scene '{runtime.Scenes.ActiveScene.Name}' ({runtime.Time.RealTime:0.0} s of frame time)."));
         return 0;
@@ -398,7 +400,8 @@ public static class Program
             Network = s.Network,
             RandomSeed = s.Seed,
         });
-        if (s.Quality is { } q) devices.Quality.SetQualityLevel(q);
+        // Given on the command line, the level holds for this run: neither the optimiser nor the menu's stored pick replaces it.
+        if (s.Quality is { } q && devices.Quality is QualitySettings quality) quality.Pin(q);
         return devices;
     }
 
@@ -435,10 +438,15 @@ public static class Program
         AdNetworks.Install(runtime, new HouseAdNetwork(runtime, ads));
     }
 
-    /// <summary>analytics.db and the message inbox live in the data folder beside store.db.</summary>
+    /// <summary>
+    /// analytics.db and the message inbox live in the data folder beside store.db. Neither the file nor an
+    /// identifier is made before the player has agreed on the consent card.
+    /// </summary>
     private static void InstallAnalytics(LaunchSettings s, Runtime runtime)
     {
-        var analytics = AnalyticsService.Create(runtime, s.DataDir, TimeProvider.System, s.AnalyticsCheck);
+        var store = runtime.Store;
+        var analytics = AnalyticsService.Create(runtime, s.DataDir, TimeProvider.System, s.AnalyticsCheck,
+            consent: () => store.GetInt(Game.Shell.ToolKit_Privacy_Policy.AcceptedKey) == 1);
         AnalyticsService.Install(runtime, analytics);
         analytics.Messaging.Inbox?.StartWatching();
     }

@@ -28,7 +28,9 @@ public sealed class DataFolderSafetyTests
             foreach (var v in victims.Values) HostileEntries.AssertVictimUntouched(v);
             var lines = run.Stderr.Split('\n');
             // A huge regular file is only refused where it is read whole; the log and the lock just use it.
-            foreach (var file in kind == "huge-sparse" ? ["store.db", "device-id"] : OwnFiles)
+            // The device id is not even looked at before the player agrees to collection (this store cannot
+            // hold the answer), so it stays untouched and unnamed; its own test reads it.
+            foreach (var file in (kind == "huge-sparse" ? ["store.db"] : OwnFiles).Where(f => f != "device-id"))
                 Assert.Single(lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains(Path.Combine(dir, file) + "'", StringComparison.Ordinal));
         }
         finally

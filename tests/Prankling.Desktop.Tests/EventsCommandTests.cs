@@ -11,6 +11,7 @@ public sealed class EventsCommandTests
         var dir = Directory.CreateTempSubdirectory("prankling-events-");
         try
         {
+            GameProcess.Agree(dir.FullName);
             var run = GameProcess.Run(false, Timeout, "--headless", "--frames", "3", "--data-dir", dir.FullName, "--analytics-check", "ServiceMissing");
             Assert.True(run.ExitCode == 0, run.Stderr);
             Assert.True(File.Exists(Path.Combine(dir.FullName, "analytics.db")));
@@ -26,6 +27,30 @@ public sealed class EventsCommandTests
             var missing = GameProcess.Run(false, Timeout, "events", "--data-dir", Path.Combine(dir.FullName, "nothing-here"));
             Assert.Equal(1, missing.ExitCode);
             Assert.DoesNotContain("   at ", missing.Stderr);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_first_launch_left_on_the_consent_card_keeps_no_identifier_and_no_analytics_while_an_agreed_one_makes_both()
+    {
+        var dir = Directory.CreateTempSubdirectory("prankling-privacy-");
+        try
+        {
+            string[] run = ["--headless", "--frames", "360", "--network", "online", "--data-dir", dir.FullName];
+            var first = GameProcess.Run(false, Timeout, run);
+            Assert.True(first.ExitCode == 0, first.Stderr);
+            Assert.False(File.Exists(Path.Combine(dir.FullName, "device-id")));
+            Assert.False(File.Exists(Path.Combine(dir.FullName, "analytics.db")));
+
+            GameProcess.Agree(dir.FullName);
+            var second = GameProcess.Run(false, Timeout, run);
+            Assert.True(second.ExitCode == 0, second.Stderr);
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "device-id")));
+            Assert.True(File.Exists(Path.Combine(dir.FullName, "analytics.db")));
         }
         finally
         {

@@ -7,6 +7,13 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
+    /// <summary>Stores the consent card's answer in a data folder, as a player who agreed on an earlier launch.</summary>
+    public static void Agree(string dataDir)
+    {
+        using var store = SqliteKeyValueStore.OpenInFolder(dataDir, new Prankling.Engine.EngineLog());
+        store.SetInt("Privacy Policy Accepted", 1);
+    }
+
     public static string ExecutablePath()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

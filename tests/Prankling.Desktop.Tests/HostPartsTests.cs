@@ -72,6 +72,33 @@ public sealed class HostPartsTests
     }
 
     [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public async Task A_hostile_device_id_file_gives_a_session_id_with_one_line_and_nothing_outside_changes(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("prankling-id-");
+        var outside = Directory.CreateTempSubdirectory("prankling-outside-");
+        var log = new EngineLog();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        try
+        {
+            string path = Path.Combine(dir.FullName, DesktopSystemInfo.DeviceIdFileName);
+            string? victim = HostileEntries.Make(kind, path, outside.FullName);
+            var system = RealDevices.Create(log, dir.FullName).System;
+            // A hang guard only: a FIFO must not block the read.
+            string id = await Task.Run(() => system.DeviceUniqueIdentifier).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.True(Guid.TryParseExact(id, "N", out _));
+            HostileEntries.AssertVictimUntouched(victim);
+            Assert.Contains(sink.Errors, e => e.Contains(path, StringComparison.Ordinal));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+            outside.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(-1, 0, 60, 0.0)]
     [InlineData(30, 0, 60, 1.0 / 30)]
     [InlineData(30, 1, 60, 1.0 / 60)]

@@ -101,7 +101,8 @@ public sealed class RobustnessTests
         var dir = Directory.CreateTempSubdirectory("prankling-damage-").FullName;
         try
         {
-            // A real folder from an earlier run first, then the damage.
+            // A real folder from an earlier run of a player who agreed to collection, then the damage.
+            GameProcess.Agree(dir);
             var first = GameProcess.Run(false, Timeout, "--headless", "--frames", "30", "--data-dir", dir);
             Assert.True(first.ExitCode == 0, first.Stderr);
             string path = Path.Combine(dir, file);

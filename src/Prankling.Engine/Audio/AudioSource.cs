@@ -86,7 +86,11 @@ public sealed class AudioSource : Component
         var v = System!.Backend.StartVoice(clip, EffectiveVolume(scale), pitch, false);
         oneShots.Add((v, scale));
         System.Track(this);
+        OneShotPlayed?.Invoke(clip);
     }
+
+    /// <summary>Each clip played once on this source, as it starts: what a caption of the sound reads.</summary>
+    public event Action<AudioClip>? OneShotPlayed;
 
     /// <summary>Stops the source's own clip; one-shots play out.</summary>
     public void Stop()

@@ -29,6 +29,8 @@ public interface IScreenSettings
 {
     /// <summary>Seconds before the screen dims; -1 never sleeps.</summary>
     int SleepTimeout { get; set; }
+    /// <summary>Whether the game fills the screen; a window host follows a change before the next frame.</summary>
+    bool Fullscreen { get; set; }
 }
 
 public interface ISystemInfo

@@ -89,8 +89,19 @@ public sealed class QualitySettings : IQualitySettings
     public QualityPreset Active { get; private set; }
     public event Action<int>? Changed;
 
+    /// <summary>A level given for the whole run (the command line's): later requests leave it in force.</summary>
+    public int? Pinned { get; private set; }
+
+    public void Pin(int index)
+    {
+        Pinned = null;
+        SetQualityLevel(index);
+        Pinned = Level;
+    }
+
     public void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
+        if (Pinned is not null) return;
         if (index < 0 || index >= Presets.Count) return;
         var preset = Presets[index];
         Level = index;
@@ -112,6 +123,7 @@ public sealed class ScreenSettings : IScreenSettings
     public const int NeverSleep = -1;
     public const int SystemSetting = -2;
     public int SleepTimeout { get; set; } = SystemSetting;
+    public bool Fullscreen { get; set; }
 }
 
 public sealed class DesktopSystemInfo : ISystemInfo
@@ -123,11 +135,14 @@ public sealed class DesktopSystemInfo : ISystemInfo
         IsEditor = isEditor;
         DataFolder = dataDir;
         SystemMemorySizeMb = ReadMemoryMb(memInfoPath);
-        DeviceUniqueIdentifier = LoadOrCreateDeviceId(log, Path.Combine(dataDir, DeviceIdFileName));
+        // Made on first use, not at start: a player who has not agreed to collection gets no identifier.
+        deviceId = new Lazy<string>(() => LoadOrCreateDeviceId(log, Path.Combine(dataDir, DeviceIdFileName)));
     }
 
+    private readonly Lazy<string> deviceId;
+
     public int SystemMemorySizeMb { get; }
-    public string DeviceUniqueIdentifier { get; }
+    public string DeviceUniqueIdentifier => deviceId.Value;
     public bool IsEditor { get; }
     public string DataFolder { get; }
 

@@ -58,12 +58,26 @@ public sealed class FakeFrameSettings : IFrameSettings
 public sealed class FakeScreenSettings : IScreenSettings
 {
     public int SleepTimeout { get; set; } = -2;
+    public bool Fullscreen { get; set; }
 }
 
 public sealed class FakeSystemInfo : ISystemInfo
 {
     public int SystemMemorySizeMb { get; set; } = 4096;
-    public string DeviceUniqueIdentifier { get; set; } = "test-device-0001";
+    private string deviceId = "test-device-0001";
+
+    /// <summary>How often the identifier was asked for: a player who has not agreed must see none.</summary>
+    public int DeviceIdReads { get; private set; }
+
+    public string DeviceUniqueIdentifier
+    {
+        get
+        {
+            DeviceIdReads++;
+            return deviceId;
+        }
+        set => deviceId = value;
+    }
     public bool IsEditor { get; set; }
     /// <summary>A fresh folder name under the temporary folder, not created until something writes there.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "prankling-tests", Guid.NewGuid().ToString("N"));
@@ -80,10 +94,17 @@ public sealed class FakeApplication : IApplication
     public FakeApplication(EngineLog log) => this.log = log;
     public bool QuitRequested { get; private set; }
     public List<string> OpenedUrls { get; } = new();
+    /// <summary>False stands for a machine with nothing to open links with.</summary>
+    public bool HasOpener { get; set; } = true;
     public void Quit() => QuitRequested = true;
 
     public bool OpenUrl(string url)
     {
+        if (!HasOpener)
+        {
+            log.Error($"Could not open '{url}': no opener.");
+            return false;
+        }
         if (!UrlPolicy.IsWebAddress(url))
         {
             log.Error($"Refused to open '{url}': only http and https addresses are opened.");

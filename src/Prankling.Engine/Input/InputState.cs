@@ -12,6 +12,12 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+/// <summary>The keys that move forward, back, left and right.</summary>
+public readonly record struct MoveKeys(Key Forward, Key Back, Key Left, Key Right)
+{
+    public static readonly MoveKeys Default = new(Key.W, Key.S, Key.A, Key.D);
+}
+
 public enum MouseButton
 {
     Left,
@@ -103,16 +109,28 @@ public sealed class InputState
     /// <summary>Set by the host: the pointer works a control of the host's own.</summary>
     internal bool PointerClaimedByHost { get; set; }
 
-    /// <summary>Movement from the arrow keys, WASD and the sticks; length at most 1.</summary>
+    /// <summary>The four keys that move, WASD unless the game remaps them; the arrow keys always move too.</summary>
+    public MoveKeys MoveKeys { get; set; } = MoveKeys.Default;
+
+    /// <summary>The first key pressed this frame, for a screen that asks the player for a key; None when none was.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int k = 1; k < KeyCount; k++)
+            if (down[k]) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>Movement from the arrow keys, the move keys and the sticks; length at most 1.</summary>
     public Vector2 MoveAxis
     {
         get
         {
             var v = MoveStick;
-            if (GetKey(Key.W) || GetKey(Key.Up)) v.Y += 1;
-            if (GetKey(Key.S) || GetKey(Key.Down)) v.Y -= 1;
-            if (GetKey(Key.D) || GetKey(Key.Right)) v.X += 1;
-            if (GetKey(Key.A) || GetKey(Key.Left)) v.X -= 1;
+            var m = MoveKeys;
+            if (GetKey(m.Forward) || GetKey(Key.Up)) v.Y += 1;
+            if (GetKey(m.Back) || GetKey(Key.Down)) v.Y -= 1;
+            if (GetKey(m.Right) || GetKey(Key.Right)) v.X += 1;
+            if (GetKey(m.Left) || GetKey(Key.Left)) v.X -= 1;
             return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
         }
     }

@@ -8,6 +8,11 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>The reference resolution is fitted to the window by <see cref="Canvas.MatchWidthOrHeight"/>.</summary>
     ScaleWithScreenSize,
+    /// <summary>
+    /// The whole reference resolution fits inside the window: the side that is short for it sets the scale,
+    /// and the other side gains room. Nothing laid out for the reference size is ever cut off.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -33,6 +38,7 @@ public sealed class Canvas : Component
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
             return ScaleFactor > 0 ? ScaleFactor : 1f;
         if (screenSize.X <= 0 || screenSize.Y <= 0) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
         float m = MathX.Clamp01(MatchWidthOrHeight);
         float lw = MathF.Log2(screenSize.X / ReferenceResolution.X);
         float lh = MathF.Log2(screenSize.Y / ReferenceResolution.Y);

@@ -36,15 +36,18 @@ public partial class Gigglenook_OrvaneAnalytics : Component
     internal Vector2 LogScroll => scrollViewVector;
     internal Vector2 ControlsScroll => controlsScrollViewVector;
 
-    protected override void Awake()
-    {
-        deviceId = Device.System.DeviceUniqueIdentifier;
-    }
+    private Routine? waitingForConsent;
 
     public virtual void Init()
     {
         if (Device.Network.Reachability == NetworkReachability.NotReachable) return;
         var svc = Service;
+        // Nothing is collected, and no identifier read, before the player has agreed.
+        if (!svc.Consented())
+        {
+            if (waitingForConsent is not { IsRunning: true }) waitingForConsent = StartRoutine(InitOnConsent());
+            return;
+        }
         svc.ContinueOnMainThread(svc.CheckAndFixDependenciesAsync(), task =>
         {
             if (IsDestroyed) return;
@@ -62,12 +65,19 @@ public partial class Gigglenook_OrvaneAnalytics : Component
         svc.SetAnalyticsCollectionEnabled(true);
         DebugLog("Set user properties.");
         svc.SetUserProperty("sign_up_method", "Google");
+        deviceId = Device.System.DeviceUniqueIdentifier;
         svc.SetUserId(deviceId);
         svc.SetSessionTimeoutDuration(new TimeSpan(0, 30, 0));
         firebaseInitialized = true;
         StartMessaging();
         isFirebaseInitialized = true;
         if (ServiceHub.Of(Runtime) is { } hub) hub.firebaseLoaded = true;
+    }
+
+    private IEnumerator<Wait> InitOnConsent()
+    {
+        while (!Service.Consented()) yield return Wait.RealSeconds(0.25f);
+        Init();
     }
 
     public virtual void DebugLog(string s)

@@ -162,7 +162,7 @@ public sealed class Autopilot : IInputDriver
                 pressCooldown = 0.5f;
                 Presses++;
                 // E is the action button's key.
-                input.TapKey(Key.E);
+                input.TapKey(PlayerSettings.KeyOf(runtime.Store, GameAction.Action));
             }
             return;
         }
@@ -341,7 +341,7 @@ public sealed class Autopilot : IInputDriver
         {
             // Space is the running shoes' key.
             shoesCooldown = 21f;
-            input.TapKey(Key.Space);
+            input.TapKey(PlayerSettings.KeyOf(runtime.Store, GameAction.Shoes));
         }
         var toDad = dist > 1e-4f ? -away / dist : Vector3.UnitX;
         bool headingAtHim = Vector3.Dot(Vector3.Normalize(dir), toDad) > 0.2f;

@@ -60,15 +60,15 @@ public class GameManager_Dravo : Component
         if (Store.GetInt(GameConfigration.showAd) == 0) Hub?.Applovin_Show_Intertial_Ad();
     }
 
-    /// <summary>Keyboard shortcuts: S skips the cut scenes, Space grants the shoes.</summary>
+    /// <summary>Keyboard shortcuts: S skips the cut scenes, Space grants the shoes (or the keys the player chose).</summary>
     protected override void LateUpdate()
     {
-        if (Input.GetKeyDown(Key.S) && currentLevelData is not null)
+        if (Input.GetKeyDown(PlayerSettings.KeyOf(Store, GameAction.Skip)) && currentLevelData is not null)
         {
             currentLevelData.startingCutScene.SetActive(false);
             if (currentLevelData.midCutScene is { } mid) mid.SetActive(false);
         }
-        if (Input.GetKeyDown(Key.Space)) StartRoutine(OnBootsPowerUp());
+        if (Input.GetKeyDown(PlayerSettings.KeyOf(Store, GameAction.Shoes))) StartRoutine(OnBootsPowerUp());
     }
 
     public void SetPlayerPosAndRot(Transform target)

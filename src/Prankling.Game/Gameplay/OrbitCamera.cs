@@ -19,6 +19,7 @@ public sealed class OrbitCamera : Component
 
     protected override void Update()
     {
-        if (follow is not null) follow.Yaw = MathX.Repeat360(follow.Yaw + DegreesPerSecond * Time.DeltaTime);
+        // With reduced motion the celebration's camera holds its view of the baby's face.
+        if (follow is not null && !Core.PlayerSettings.ReducedMotion(Store)) follow.Yaw = MathX.Repeat360(follow.Yaw + DegreesPerSecond * Time.DeltaTime);
     }
 }

@@ -18,10 +18,12 @@ public sealed class DeviceIdTests : IDisposable
     private string CreateId() => RealDevices.Create(log, folder.Path).System.DeviceUniqueIdentifier;
 
     [Fact]
-    public void TheIdIsMadeOnceKeptInTheDataFolderAndReadBack()
+    public void TheIdIsMadeOnceOnFirstUseKeptInTheDataFolderAndReadBack()
     {
+        var devices = RealDevices.Create(log, folder.Path);
+        // Opening the devices makes no identifier: only asking for it does.
         Assert.False(File.Exists(IdFile));
-        string first = CreateId();
+        string first = devices.System.DeviceUniqueIdentifier;
         string second = CreateId();
         Assert.Equal(first, second);
         Assert.True(Guid.TryParseExact(first, "N", out _));
@@ -193,6 +195,17 @@ public class QualitySettingsTests
         Assert.Equal(QualitySettings.Presets[3].ShadowMapSize, q.Active.ShadowMapSize);
         q.SetQualityLevel(3);
         Assert.Equal(QualitySettings.Presets[3], q.Active);
+    }
+
+    [Fact]
+    public void APinnedLevelHoldsAgainstLaterRequests()
+    {
+        var q = new QualitySettings(initialLevel: 0);
+        q.Pin(1);
+        q.SetQualityLevel(3);
+        q.SetQualityLevel(0, applyExpensiveChanges: false);
+        Assert.Equal(1, q.Level);
+        Assert.Equal(QualitySettings.Presets[1], q.Active);
     }
 }
 

@@ -73,6 +73,21 @@ public class UiLayoutTests
         Assert.Equal(expected, canvas.GetScale(new Vector2(w, h)), 1e-5f);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(640, 480, 0.5f)]
+    [InlineData(700, 900, 0.546875f)]
+    [InlineData(2560, 720, 1f)]
+    public void ExpandFitsTheWholeReferenceSizeInsideTheWindow(float w, float h, float expected)
+    {
+        var host = new HeadlessHost().AddScene("S", _ => { });
+        host.Load("S");
+        var canvas = new GameObject("c").AddComponent<Canvas>(c => { c.ScaleMode = CanvasScaleMode.Expand; c.ReferenceResolution = new(1280, 720); });
+        Assert.Equal(expected, canvas.GetScale(new Vector2(w, h)), 1e-5f);
+        var size = canvas.GetCanvasSize(new Vector2(w, h));
+        Assert.True(size.X >= 1280 - 0.01f && size.Y >= 720 - 0.01f, $"{size}");
+    }
+
     [Fact]
     public void ConstantPixelSizeIgnoresTheWindow()
     {

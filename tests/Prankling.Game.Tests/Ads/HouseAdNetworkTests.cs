@@ -14,10 +14,12 @@ public class HouseAdNetworkTests
     [InlineData("fill=0.7,display-failure=0.1,latency=0.5", 0.7, 0.1, 0.5, null)]
     [InlineData(" latency = 2 , answer=skip ", 1.0, 0.0, 2.0, AdAnswer.Skip)]
     [InlineData("answer=fail,fill=1", 1.0, 0.0, 0.5, AdAnswer.FailToDisplay)]
-    public void SettingsReadFromTheCommandLine(string text, double fill, double failure, double latency, AdAnswer? answer)
+    [InlineData("cap=0", 1.0, 0.0, 0.5, null, 0.0)]
+    [InlineData("cap=90,fill=0.5", 0.5, 0.0, 0.5, null, 90.0)]
+    public void SettingsReadFromTheCommandLine(string text, double fill, double failure, double latency, AdAnswer? answer, double cap = 60)
     {
         Assert.True(AdNetworkSettings.TryParse(text, out var s, out var error), error);
-        Assert.Equal((fill, failure, latency, answer), (s.FillRate, s.DisplayFailureRate, s.LatencySeconds, s.AutoAnswer));
+        Assert.Equal((fill, failure, latency, answer, cap), (s.FillRate, s.DisplayFailureRate, s.LatencySeconds, s.AutoAnswer, s.CapSeconds));
     }
 
     [Theory]
@@ -27,6 +29,8 @@ public class HouseAdNetworkTests
     [InlineData("latency=-1", "latency")]
     [InlineData("latency=NaN", "latency")]
     [InlineData("answer=maybe", "answer")]
+    [InlineData("cap=-5", "cap")]
+    [InlineData("cap=soon", "cap")]
     [InlineData("speed=3", "unknown setting 'speed'")]
     [InlineData("fill", "NAME=VALUE")]
     [InlineData("", "empty value")]
@@ -39,6 +43,42 @@ public class HouseAdNetworkTests
         Assert.False(AdNetworkSettings.TryParse(text, out _, out var error));
         Assert.Contains(reason, error);
     }
+
+    [Theory]
+    [InlineData(60.0)]
+    [InlineData(0.0)]
+    public void InterstitialsAndAppOpenAdsArePacedByTheCapWhileEveryRewardedAdAskedForIsShown(double cap)
+    {
+        var f = AdsFixture.OnHouse(AdNetworkSettings.Default with { CapSeconds = cap, AutoAnswer = AdAnswer.WatchToEnd });
+        var shows = new List<(AdFormat Format, double At)>();
+        int rewards = 0, rewardedAsked = 0;
+        // Every 10 s for 5 minutes: an interstitial, an app-open ad and a rewarded ad are asked for.
+        for (int i = 0; i < 30; i++)
+        {
+            int before = f.House.Impressions.Count;
+            f.Hub.Applovin_Show_Intertial_Ad();
+            f.Host.StepSeconds(1f);
+            f.Hub.Applovin_Show_AppOpen_Ad();
+            f.Host.StepSeconds(1f);
+            f.Hub.Applovin_Show_Rewarded_Ad(() => rewards++);
+            rewardedAsked++;
+            f.Host.StepSeconds(8f);
+            foreach (var ad in f.House.Impressions.Skip(before)) shows.Add((LabelFormat(ad.AdFormat), f.Host.Time.RealTime));
+        }
+
+        Assert.Equal(rewardedAsked, rewards);
+        Assert.Equal(rewardedAsked, shows.Count(s => s.Format == AdFormat.Rewarded));
+        var paced = shows.Where(s => s.Format is AdFormat.Interstitial or AdFormat.AppOpen).Select(s => s.At).ToList();
+        if (cap > 0)
+        {
+            // One a minute: the first, then one each time the cap runs out.
+            Assert.InRange(paced.Count, 5, 6);
+            for (int i = 1; i < paced.Count; i++) Assert.True(paced[i] - paced[i - 1] >= 60 - 10, $"{paced[i - 1]} then {paced[i]}");
+        }
+        else Assert.True(paced.Count >= 50, $"{paced.Count} without a cap");
+    }
+
+    private static AdFormat LabelFormat(string label) => Enum.GetValues<AdFormat>().Single(x => HouseAdNetwork.LabelOf(x) == label);
 
     [Fact]
     public void ARewardedAdCountsFiveRealSecondsEvenWhileTheGameIsPausedAndItsCloseButtonCollects()
@@ -185,7 +225,7 @@ public class HouseAdNetworkTests
     {
         static string Outcomes(int seed)
         {
-            var f = AdsFixture.OnHouse(AdNetworkSettings.Default with { FillRate = 0.5, Seed = seed, LatencySeconds = 0.1 });
+            var f = AdsFixture.OnHouse(AdNetworkSettings.Default with { FillRate = 0.5, Seed = seed, LatencySeconds = 0.1, CapSeconds = 0 });
             var outcomes = new System.Text.StringBuilder();
             f.House.Reports(AdFormat.Interstitial).Loaded += (unit, _) => outcomes.Append(unit == "probe" ? "+" : "");
             f.House.Reports(AdFormat.Interstitial).LoadFailed += (unit, _) => outcomes.Append(unit == "probe" ? "-" : "");

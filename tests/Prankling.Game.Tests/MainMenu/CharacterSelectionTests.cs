@@ -79,8 +79,9 @@ public class CharacterSelectionTests
         {
             Assert.Equal(2, f.Menu.selectedCharacter);
             Assert.True(f.Menu.btn_characterNextScreen!.IsShown);
-            // Lock marks are only set when the menu starts.
-            Assert.True(f.Menu.ary_charactersLocks[2].ActiveSelf);
+            // The padlock goes at once; the others stay.
+            Assert.False(f.Menu.ary_charactersLocks[2].ActiveSelf);
+            Assert.True(f.Menu.ary_charactersLocks[3].ActiveSelf);
         }
     }
 
@@ -94,6 +95,7 @@ public class CharacterSelectionTests
         f.GrantReward();
 
         Assert.True(f.Owns(4));
+        Assert.False(f.Menu.ary_charactersLocks[4].ActiveSelf);
         Assert.Equal(4, f.Store.GetInt(GameConfigration.selectedCharacter));
         Assert.Equal(4, f.Menu.selectedCharacter);
         Assert.Equal(new[] { "Character_4_Selected", "Character_4_Purchased_with_Ad" }, f.Reports.TakeLast(2));

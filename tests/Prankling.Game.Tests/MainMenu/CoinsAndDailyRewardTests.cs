@@ -69,7 +69,7 @@ public class CoinsAndDailyRewardTests
     }
 
     [Fact]
-    public void ADayThreeCharacterIsSelectableAtOnceThoughItsLockMarkStaysUntilTheMenuStarts()
+    public void ADayThreeCharacterLosesItsPadlockAtOnceAndIsSelectable()
     {
         var store = new MemoryStore();
         using (var f = new MenuFixture(store, keepDailyOpen: true))
@@ -80,12 +80,13 @@ public class CoinsAndDailyRewardTests
             Assert.True(f.Owns(1));
             Assert.Equal(0, f.Coins);
             Assert.Equal(1, store.GetInt("MY_REWARD_KEY"));
+            Assert.False(f.Menu.ary_charactersLocks[1].ActiveSelf);
+            Assert.True(f.Menu.ary_charactersLocks[2].ActiveSelf);
 
             f.Daily.Close();
             f.Click(f.Menu.btn_play!).Click(f.Menu.levelsButtons[0]);
             f.Menu.OnSelectCharacter(1);
             Assert.Equal(1, store.GetInt(GameConfigration.selectedCharacter));
-            Assert.True(f.Menu.ary_charactersLocks[1].ActiveSelf);
         }
         using var again = new MenuFixture(store);
         Assert.False(again.Menu.ary_charactersLocks[1].ActiveSelf);

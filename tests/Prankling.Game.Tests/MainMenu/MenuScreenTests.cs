@@ -65,6 +65,26 @@ public class MenuScreenTests
     }
 
     [Fact]
+    public void UntilThePlayerPicksTheOptimisersLevelStandsWithItsMarkAndAfterwardsThePickRules()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Quality", 3);
+        bool[] Marks(MenuFixture f) => f.Menu.qualityButtons.Select(b => b.transform.GetChild(0).GameObject.ActiveSelf).ToArray();
+        using (var f = new MenuFixture(store))
+        {
+            Assert.Equal(3, f.Host.Runtime.Device.Quality.Level);
+            Assert.Equal(new[] { false, false, false, true }, Marks(f));
+            // Shown, not stored: the keys stay apart.
+            Assert.False(store.HasKey("quality"));
+            f.Click(f.Menu.btn_settings!).Click(f.Menu.qualityButtons[1]);
+        }
+        using var again = new MenuFixture(store);
+        Assert.Equal(1, again.Host.Runtime.Device.Quality.Level);
+        Assert.Equal(new[] { false, true, false, false }, Marks(again));
+        Assert.Equal(3, store.GetInt("Quality"));
+    }
+
+    [Fact]
     public void TheSliderAtZeroSilencesTheMusicAtOnceButNotTheClicks()
     {
         using var f = new MenuFixture();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Scenes.Gameplay;
+using Prankling.Game.Gameplay;
 
 namespace Prankling.Game.Tests.Scenes;
 

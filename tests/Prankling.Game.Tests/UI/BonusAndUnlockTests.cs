@@ -104,6 +104,19 @@ public class CharacterUnlockTests
         f.Hub.Reward();
     }
 
+    [Theory]
+    [InlineData(false, 2.5f)]
+    [InlineData(true, 2.5f * Prankling.Game.Core.PlayerSettings.ReducedTweenShare)]
+    public void WithReducedMotionTheMeterFillsInAShorterTime(bool reduced, float seconds)
+    {
+        var store = new MemoryStore();
+        Prankling.Game.Core.PlayerSettings.SetReducedMotion(store, reduced);
+        var f = new HudFixture(store: store);
+        var m = Show(f);
+        f.SecondsUntil(() => Fill(m).FillAmount > 0f);
+        Assert.InRange(f.SecondsUntil(() => Fill(m).FillAmount >= 0.5f), seconds - 2 * Frame, seconds + 2 * Frame);
+    }
+
     [Fact]
     public void TheFirstShowingFillsToHalfWithItsMessageAndExitOnTime()
     {

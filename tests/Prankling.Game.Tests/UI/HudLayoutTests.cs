@@ -14,6 +14,8 @@ public class HudLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(640, 480)]
+    [InlineData(700, 900)]
     public void WithEveryOverlayPieceShownNoTwoOverlapNorTheStickAndAllStayOnScreen(int width, int height)
     {
         var f = new HudFixture();
@@ -30,7 +32,8 @@ public class HudLayoutTests
             .Concat(f.Hud.ui_playerControlls.Transform.EnumerateChildren().Select(t => t.GameObject))
             .Select(g => (g.Name, Rect: UiLayout.ScreenRectOf(g, f.Host.Input.ScreenSize)))
             .ToList();
-        float s = height / 720f;
+        // The stick scales as the canvases do.
+        float s = Math.Min(width / 1280f, height / 720f);
         var stick = new ScreenRect(Stick.X * s, height - (720 - Stick.Y) * s, Stick.Width * s, Stick.Height * s);
 
         foreach (var (name, r) in pieces)

@@ -23,12 +23,17 @@ public sealed record AdNetworkSettings
     public double LatencySeconds { get; init; } = 0.5;
     /// <summary>Real seconds a rewarded ad runs before it grants its reward.</summary>
     public double RewardedSeconds { get; init; } = 5.0;
+    /// <summary>
+    /// Real seconds after an interstitial or app-open ad is shown during which no other of the two is served
+    /// (0: no cap). Rewarded ads, which the player asks for, are never capped.
+    /// </summary>
+    public double CapSeconds { get; init; } = 60;
     public AdAnswer? AutoAnswer { get; init; }
     public int Seed { get; init; }
 
-    public const string Help = "none, or comma-separated fill=0..1, display-failure=0..1, latency=SECONDS, answer=watch|skip|fail";
+    public const string Help = "none, or comma-separated fill=0..1, display-failure=0..1, latency=SECONDS, cap=SECONDS, answer=watch|skip|fail";
 
-    /// <summary>Reads "none" (nothing fills) or "fill=0.7,display-failure=0.1,latency=0.5,answer=watch" (any subset).</summary>
+    /// <summary>Reads "none" (nothing fills) or "fill=0.7,display-failure=0.1,latency=0.5,cap=60,answer=watch" (any subset).</summary>
     public static bool TryParse(string text, out AdNetworkSettings settings, out string error)
     {
         settings = Default;
@@ -64,6 +69,11 @@ public sealed record AdNetworkSettings
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var latency) || !(latency >= 0) || latency > 60)
                         return Fail(out error, $"latency must be 0 to 60 seconds (got '{value}')");
                     settings = settings with { LatencySeconds = latency };
+                    break;
+                case "cap":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var cap) || !(cap >= 0) || cap > 3600)
+                        return Fail(out error, $"cap must be 0 to 3600 seconds (got '{value}')");
+                    settings = settings with { CapSeconds = cap };
                     break;
                 case "answer":
                     AdAnswer? answer = value.ToLowerInvariant() switch

@@ -35,6 +35,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private readonly List<double> initialisations = new();
     private HouseAdScreen? screen;
     private double now;
+    private double? lastCappedShow;
     private int nextCreative;
 
     public HouseAdNetwork(Runtime runtime, AdNetworkSettings settings)
@@ -121,15 +122,54 @@ public sealed class HouseAdNetwork : IAdNetwork
         unit.Creative = NextCreative();
     }
 
-    public bool IsReady(AdFormat format, string unitId) =>
-        fullScreen.TryGetValue((format, unitId), out var unit) && unit.State == UnitState.Ready;
+    public bool IsReady(AdFormat format, string unitId)
+    {
+        asked[(int)format]++;
+        if (!fullScreen.TryGetValue((format, unitId), out var unit) || unit.State != UnitState.Ready) return false;
+        if (!Capped(format)) return true;
+        turnedAway[(int)format]++;
+        return false;
+    }
+
+    private readonly int[] asked = new int[5];
+    private readonly int[] turnedAway = new int[5];
+
+    /// <summary>How often the game asked whether an ad of this format could be shown now.</summary>
+    public int Asked(AdFormat format) => asked[(int)format];
+
+    /// <summary>How often a loaded ad of this format was held back by the frequency cap.</summary>
+    public int TurnedAway(AdFormat format) => turnedAway[(int)format];
+
+    /// <summary>The shortest time between two interstitial or app-open ads shown, once there were two.</summary>
+    public double? ClosestPacedSeconds { get; private set; }
+
+    /// <summary>One line for the log at the end of a run: what was asked for, shown and held back.</summary>
+    public string Summary()
+    {
+        var parts = new List<string>();
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.AppOpen, AdFormat.Rewarded })
+        {
+            int shown = impressions.Count(i => i.AdFormat == LabelOf(format));
+            parts.Add(FormattableString.Invariant($"{LabelOf(format)} {shown} shown of {asked[(int)format]} asked ({turnedAway[(int)format]} held by the cap)"));
+        }
+        string closest = ClosestPacedSeconds is { } c ? FormattableString.Invariant($"; the closest two full-screen ads {c:0.0} s apart") : "";
+        return FormattableString.Invariant($"House ads over {now:0} s: ") + string.Join(", ", parts) + closest + ".";
+    }
+
+    /// <summary>
+    /// The frequency cap: an interstitial or app-open ad is not served within <see cref="AdNetworkSettings.CapSeconds"/>
+    /// of the last of them shown, as real networks pace the ads a person did not ask for. A loaded one
+    /// stays loaded for when the cap has run out.
+    /// </summary>
+    public bool Capped(AdFormat format) =>
+        format is AdFormat.Interstitial or AdFormat.AppOpen && lastCappedShow is { } last && Settings.CapSeconds > 0 && now - last < Settings.CapSeconds;
 
     public void Show(AdFormat format, string unitId)
     {
         if (!fullScreen.TryGetValue((format, unitId), out var unit)) return;
         var info = Info(format, unitId);
         var reports = Reports(format);
-        if (unit.State != UnitState.Ready || Shown is not null)
+        if (unit.State != UnitState.Ready || Shown is not null || Capped(format))
         {
             var why = Shown is not null ? AlreadyShowing : NotReady;
             Post(() => reports.RaiseDisplayFailed(unitId, why, info));
@@ -144,6 +184,11 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
         var ad = new ShownAd(format, unitId, info, HouseAdCreatives.All[unit.Creative], now, Settings.RewardedSeconds);
         Shown = ad;
+        if (format is AdFormat.Interstitial or AdFormat.AppOpen)
+        {
+            if (lastCappedShow is { } last) ClosestPacedSeconds = Math.Min(ClosestPacedSeconds ?? double.MaxValue, now - last);
+            lastCappedShow = now;
+        }
         EnsureScreen().Open(ad);
         impressions.Add(info);
         Post(() =>

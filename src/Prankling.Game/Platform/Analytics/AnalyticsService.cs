@@ -17,14 +17,17 @@ public sealed class AnalyticsService : IDisposable
     private const string UserIdKey = "user_id";
     private const int KeptInMemory = 10_000;
 
-    private readonly AnalyticsDatabase? database;
+    private readonly AnalyticsServiceOptions options;
+    private readonly Func<bool>? consent;
+    private AnalyticsDatabase? database;
+    private bool opened;
     private readonly Dictionary<string, string> memorySettings = new(StringComparer.Ordinal);
     private readonly List<RecordedEvent> recorded = new();
     private readonly Action<Action> post;
     private readonly TimeProvider time;
     private readonly EngineLog log;
     private IReadOnlyDictionary<string, string> userProperties = new Dictionary<string, string>(StringComparer.Ordinal);
-    private string instanceId;
+    private string instanceId = "";
     private long session;
     private DateTimeOffset? lastEventTime;
 
@@ -33,9 +36,23 @@ public sealed class AnalyticsService : IDisposable
         log = options.Log;
         time = options.Time;
         post = options.Post;
-        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log, options.Files) : null);
+        this.options = options;
+        consent = options.Consent;
         DependencyCheckAnswer = options.DependencyCheckAnswer;
+        Consented();
+        Messaging = new PushMessagingService(this, options.DataDir, options.Files, log, time);
+    }
 
+    /// <summary>
+    /// Whether the player has agreed to collection. Until then no file is made, no identifier is made and
+    /// every event is dropped; the first call after the answer opens analytics.db and makes the ids.
+    /// </summary>
+    public bool Consented()
+    {
+        if (opened) return true;
+        if (consent is not null && !consent()) return false;
+        opened = true;
+        database = options.Database ?? (options.DataDir is { } dir ? AnalyticsDatabase.OpenInFolder(dir, log, options.Files) : null);
         instanceId = GetSetting(InstanceIdKey) ?? "";
         if (instanceId.Length == 0)
         {
@@ -48,7 +65,7 @@ public sealed class AnalyticsService : IDisposable
             session = last.Session;
             lastEventTime = last.Time;
         }
-        Messaging = new PushMessagingService(this, options.DataDir, options.Files, log, time);
+        return true;
     }
 
     /// <summary>The service of this runtime: the installed one, else one without a file, installed on this first ask.</summary>
@@ -59,8 +76,10 @@ public sealed class AnalyticsService : IDisposable
     /// <paramref name="time"/>, or by the device calendar when none is given; a host that keeps files gives the
     /// machine's clock, which the inbox compares with the files' times. Its data-folder files are read
     /// through the runtime's <c>Device.Files</c>, and what is queued for analytics.db is written at each scene load.
+    /// With <paramref name="consent"/> it makes no file and no identifier, and records nothing, until that says yes.
     /// </summary>
-    public static AnalyticsService Create(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available)
+    public static AnalyticsService Create(Runtime runtime, string? dataDir = null, TimeProvider? time = null, DependencyStatus answer = DependencyStatus.Available,
+        Func<bool>? consent = null)
     {
         var service = new AnalyticsService(new AnalyticsServiceOptions
         {
@@ -70,6 +89,7 @@ public sealed class AnalyticsService : IDisposable
             Files = runtime.Device.Files,
             Time = time ?? new CalendarClock(runtime.Device.Calendar),
             DependencyCheckAnswer = answer,
+            Consent = consent,
         });
         service.WriteAtSceneLoads(runtime);
         return service;
@@ -78,7 +98,8 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>A scene load is a quiet moment: what is queued goes to the file then.</summary>
     internal void WriteAtSceneLoads(Runtime runtime)
     {
-        if (database is { } db) runtime.Scenes.SceneLoaded += _ => db.RequestWrite();
+        // The file may open later, once the player agrees.
+        if (options.DataDir is not null || options.Database is not null) runtime.Scenes.SceneLoaded += _ => database?.RequestWrite();
     }
 
     /// <summary>Makes this the runtime's service (the executable installs one that writes analytics.db).</summary>
@@ -126,6 +147,7 @@ public sealed class AnalyticsService : IDisposable
 
     public void SetUserId(string? id)
     {
+        if (!Consented()) return;
         UserId = id;
         SetSetting(UserIdKey, id);
     }
@@ -147,6 +169,7 @@ public sealed class AnalyticsService : IDisposable
     /// <summary>Forgets this device's recorded events, user id and user properties.</summary>
     public void ResetAnalyticsData()
     {
+        if (!Consented()) return;
         database?.Forget(instanceId);
         recorded.RemoveAll(e => e.InstanceId == instanceId);
         SetUserId(null);
@@ -155,7 +178,8 @@ public sealed class AnalyticsService : IDisposable
         lastEventTime = null;
     }
 
-    public Task<string> GetAnalyticsInstanceIdAsync() => InstanceIdOutcome.ToTask(instanceId);
+    public Task<string> GetAnalyticsInstanceIdAsync() =>
+        Consented() ? InstanceIdOutcome.ToTask(instanceId) : Task.FromException<string>(new InvalidOperationException("Collection has not been agreed to."));
 
     /// <summary>Runs <paramref name="then"/> on the main loop once the task has ended (never inside this call).</summary>
     public void ContinueOnMainThread(Task task, Action<Task> then) =>
@@ -169,7 +193,7 @@ public sealed class AnalyticsService : IDisposable
     private void Record(string name, AnalyticsParameter[] parameters)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (!CollectionEnabled) return;
+        if (!CollectionEnabled || !Consented()) return;
         var now = time.GetUtcNow();
         if (lastEventTime is not { } last || now - last > SessionTimeout) session++;
         lastEventTime = now;
@@ -210,4 +234,6 @@ public sealed class AnalyticsServiceOptions
     public DependencyStatus DependencyCheckAnswer { get; init; } = DependencyStatus.Available;
     /// <summary>An analytics file opened by the caller (tests open one with faults), used instead of the data folder's.</summary>
     internal AnalyticsDatabase? Database { get; init; }
+    /// <summary>Whether the player has agreed to collection; none counts as agreed (tests, tools).</summary>
+    public Func<bool>? Consent { get; init; }
 }

@@ -84,6 +84,8 @@ public static class GameplayScene
 
         var props = BuildProps(ctx, handler);
         var hud = UI.Gameplay.GameplayHud.Build(ctx, manager, dadView);
+        UI.Gameplay.SoundCaptions.Build(ctx.Runtime);
+        Core.PlayerSettings.ApplyKeys(ctx.Runtime);
         var clock = LevelClock.Build(hud.Hud.ui_overAll!.Transform);
 
         manager.daddy = father;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Gameplay;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
 
 namespace Prankling.Game.Scenes.Gameplay;
@@ -283,6 +284,8 @@ public static partial class House
             Part(ctx, t, "Bar", PrimitiveShape.Box, frame, new(0f, 0f, z + side * 0.02f), new(1.32f, 0.05f, 0.02f));
         }
         Part(ctx, t, "Sill", PrimitiveShape.Box, frame, new(0f, -0.6f, 0f), new(1.6f, 0.06f, WallThickness + 0.16f));
+        // Not part of its wall's object: it fades with the wall only by a mark of its own.
+        SeeThrough.Mark(go, Vector3.Zero, new(1.6f, 1.25f, WallThickness + 0.16f), leaveOut: false);
         // After dark the panes show the night sky; the lamps' holder switches them on.
         if (Lamps is null) return;
         var night = ctx.Create("Night Window", Lamps);
@@ -290,6 +293,7 @@ public static partial class House
         night.Transform.Rotation = go.Transform.Rotation;
         foreach (float side in new[] { -1f, 1f })
             Part(ctx, night.Transform, "Night Pane", PrimitiveShape.Box, C("#27335C"), new(0f, 0f, side * (WallThickness / 2f + 0.015f + 0.013f)), new(1.32f, 0.92f, 0.02f), isStatic: false, lit: false);
+        SeeThrough.Mark(night, Vector3.Zero, new(1.4f, 1f, WallThickness + 0.1f), leaveOut: false);
     }
 
     // ---- rooms ---------------------------------------------------------------------------------
@@ -327,8 +331,10 @@ public static partial class House
         for (int i = 0; i < 5; i++)
         {
             float x = -8f + i * 4f;
-            Part(ctx, t, "Picture Frame", PrimitiveShape.Box, C("#7A5230"), new(x, 1.6f, HallHalfWidth - 0.12f), new(0.7f, 0.55f, 0.03f));
-            Part(ctx, t, "Picture", PrimitiveShape.Box, C(colours[i]), new(x, 1.6f, HallHalfWidth - 0.14f), new(0.58f, 0.43f, 0.02f), lit: false);
+            var picture = Point(ctx, "Family Picture", t, new(x, 1.6f, HallHalfWidth - 0.12f));
+            Part(ctx, picture.Transform, "Picture Frame", PrimitiveShape.Box, C("#7A5230"), Vector3.Zero, new(0.7f, 0.55f, 0.03f));
+            Part(ctx, picture.Transform, "Picture", PrimitiveShape.Box, C(colours[i]), new(0f, 0f, -0.02f), new(0.58f, 0.43f, 0.02f), lit: false);
+            SeeThrough.Mark(picture, Vector3.Zero, new(0.7f, 0.55f, 0.08f), leaveOut: false);
         }
     }
 
@@ -387,7 +393,7 @@ public static partial class House
         for (int i = 0; i < 4; i++)
             Part(ctx, rotor.Transform, "Blade", PrimitiveShape.RoundedBox, C("#C98A55"), Vector3.Transform(new Vector3(0.5f, 0f, 0f), Yaw(i * 90f)),
                 new(0.85f, 0.03f, 0.18f), Yaw(i * 90f), isStatic: false);
-        rotor.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 90f);
+        rotor.AddComponent<moveObstacle>(m => m.speed = 90f);
     }
 
     private static void BuildKitchen(SceneContext ctx, Transform t)
@@ -482,7 +488,7 @@ public static partial class House
             Part(ctx, mobile.Transform, "String", PrimitiveShape.Cylinder, C("#EEEEEE"), p + new Vector3(0f, 0.15f, 0f), new(0.01f, 0.3f, 0.01f), isStatic: false);
             Part(ctx, mobile.Transform, "Toy", i % 2 == 0 ? PrimitiveShape.Sphere : PrimitiveShape.Cone, C(toys[i]), p, new(0.16f, 0.16f, 0.16f), isStatic: false);
         }
-        mobile.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 40f);
+        mobile.AddComponent<moveObstacle>(m => m.speed = 40f);
 
         var mat = Furniture(ctx, t, "Play Corner", new(-6.6f, 0f, -5f));
         var blocks = new[] { ("#FF595E", -0.9f, 0.6f), ("#FFCA3A", -0.6f, 0.9f), ("#8AC926", 0.9f, -0.7f), ("#1982C4", 1.1f, 0.8f) };
@@ -559,7 +565,7 @@ public static partial class House
         Part(ctx, turntable.Transform, "Record", PrimitiveShape.Cylinder, C("#222222"), Vector3.Zero, new(0.45f, 0.03f, 0.45f), isStatic: false);
         Part(ctx, turntable.Transform, "Label", PrimitiveShape.Cylinder, C("#E63946"), new(0f, 0.02f, 0f), new(0.15f, 0.02f, 0.15f), isStatic: false);
         Part(ctx, turntable.Transform, "Dot", PrimitiveShape.Sphere, C("#FFFFFF"), new(0.05f, 0.035f, 0f), new(0.03f, 0.02f, 0.03f), isStatic: false);
-        turntable.AddComponent<Prankling.Game.Gameplay.moveObstacle>(m => m.speed = 200f);
+        turntable.AddComponent<moveObstacle>(m => m.speed = 200f);
 
         var lampT = Furniture(ctx, t, "Bedside Lamp", new(5.8f, 0f, -7.6f));
         Part(ctx, lampT.Transform, "Table", PrimitiveShape.RoundedBox, C("#8D6E63"), new(0f, 0.3f, 0f), new(0.5f, 0.6f, 0.45f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
+using Prankling.Game.Core;
 using Prankling.Game.Gameplay;
 using Prankling.Game.UI.Gameplay;
 using static Prankling.Game.Scenes.Gameplay.HouseKit;
@@ -198,7 +199,7 @@ public static class LevelBuilder
             s.LookAt = goal;
             s.Duration = 4f;
         });
-        CutSceneCaption.Build(go.Transform, GameplayScene.LevelName(index) + ": " + plan.Name, plan.Tasks[0].Text + "   (S skips)");
+        CutSceneCaption.Build(go.Transform, GameplayScene.LevelName(index) + ": " + plan.Name, plan.Tasks[0].Text + SkipsHint(ctx));
         go.SetActive(false);
         return go;
     }
@@ -226,10 +227,12 @@ public static class LevelBuilder
             s.Duration = 2.5f;
         });
         shot.Ended.Add(manager, m => m.OnMiddleCutSceneDisable());
-        CutSceneCaption.Build(go.Transform, "Uh-oh!", "Dad heard that. Run!   (S skips)");
+        CutSceneCaption.Build(go.Transform, "Uh-oh!", "Dad heard that. Run!" + SkipsHint(ctx));
         go.SetActive(false);
         return go;
     }
+
+    private static string SkipsHint(SceneContext ctx) => "   (" + PlayerSettings.KeyName(PlayerSettings.KeyOf(ctx.Runtime.Store, GameAction.Skip)) + " skips)";
 
     /// <summary>A point on the walkable way from the first task to the second, a third of the way along.</summary>
     public static Vector3 CutSceneZonePoint(Runtime runtime, LevelPlan plan)

@@ -52,7 +52,8 @@ public class CharacterUnlockManager : Component
         var fill = FillImage();
         if (fill is null) return;
         float target = Store.GetFloat(FillerKey);
-        float step = FillSpeed * Time.DeltaTime;
+        // Reduced motion: the fill gets there in a third of the time.
+        float step = FillSpeed / Core.PlayerSettings.TweenSeconds(Store, 1f) * Time.DeltaTime;
         float current = fill.FillAmount;
         if (MathF.Abs(target - current) <= step) fill.FillAmount = target;
         else fill.FillAmount = current + MathF.Sign(target - current) * step;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
+using Prankling.Game.Core;
 using Prankling.Game.Gameplay;
 using Prankling.Game.UI.Kit;
 using Prankling.Game.UI.Loading;
@@ -83,7 +84,7 @@ public static class GameplayHud
         hud.Manager = hudManager;
         hud.PauseButton!.AddComponent<KeyShortcut>(k =>
         {
-            k.Keys = new[] { Key.Escape };
+            k.Keys = new[] { PlayerSettings.KeyOf(ctx.Runtime.Store, GameAction.Pause) };
             k.BlockedBy = new[] { hud.Pause!, hud.Fail!, hud.Complete!, hud.Revive!, waiting };
         });
         return new Parts(hudManager, waiting, loading);
@@ -176,18 +177,24 @@ public static class GameplayHud
         // The movement hint above the on-screen stick (lower left); the stick itself is drawn by the window.
         var controls = Ui.Group(overlay, "Player Controls", Placement.Fill());
         var hint = Ui.Panel(controls, "Move Hint", Placement.BottomLeft(new Vector2(250, 40), new Vector2(30, 262)), Theme.Panels.Chip);
-        Ui.Label(hint.transform, "Hint", "Move: W A S D or the stick", Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
+        Ui.Label(hint.transform, "Hint", MoveHint(overlay.GameObject.Runtime.Store), Placement.Fill(), Theme.Texts.Caption with { Size = 16f, Color = Theme.Palette.Ink });
         controls.GameObject.AddComponent<OnScreenControls>();
         hud.Controls = controls.GameObject;
 
         // The action button, lower right, shown while the baby stands in a task zone.
         var action = Ui.Button(overlay, "Action Button", "Prank!", Placement.BottomRight(new Vector2(140, 140), new Vector2(50, 34)),
             Theme.Buttons.Primary with { Label = Theme.Buttons.Primary.Label with { Size = 30f } }, () => hud.CallGame(g => g.OnCustomTriggerButton()));
-        Ui.Label(action.transform, "Key", "E / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 16f });
-        action.gameObject.AddComponent<KeyShortcut>(k => { k.Keys = new[] { Key.E, Key.Enter }; k.PadAction = true; });
+        var actionKey = PlayerSettings.KeyOf(overlay.GameObject.Runtime.Store, GameAction.Action);
+        Ui.Label(action.transform, "Key", PlayerSettings.KeyName(actionKey) + " / Enter", Placement.Bottom(new Vector2(130, 26), 22f), Theme.Texts.OnColor with { Size = 16f });
+        action.gameObject.AddComponent<KeyShortcut>(k => { k.Keys = new[] { actionKey, Key.Enter }; k.PadAction = true; });
         hud.Action = action;
         action.gameObject.SetActive(false);
     }
+
+    /// <summary>"Move: W A S D or the stick", with the player's keys.</summary>
+    public static string MoveHint(IKeyValueStore store) =>
+        "Move: " + string.Join(' ', new[] { GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight }
+            .Select(a => PlayerSettings.KeyName(PlayerSettings.KeyOf(store, a)))) + " or the stick";
 
     private static void PowerUpBadge(Transform overlay, PowerUpKind kind, Color color, int slot)
     {
@@ -252,7 +259,7 @@ public static class GameplayHud
         var card = popup.Card.transform;
         Ui.Label(card, "Note", "Dad is frozen mid-step.", Placement.Top(new Vector2(400, 30), 80f), Theme.Texts.Body with { Size = 20f });
         var resume = Ui.Button(card, "Resume", "Resume", Placement.Top(new Vector2(320, 62), 132f), Theme.Buttons.Go, () => hud.Call(m => m.OnResume()));
-        resume.gameObject.AddComponent<KeyShortcut>(k => k.Keys = new[] { Key.Escape });
+        resume.gameObject.AddComponent<KeyShortcut>(k => k.Keys = new[] { PlayerSettings.KeyOf(root.GameObject.Runtime.Store, GameAction.Pause) });
         Ui.Button(card, "Restart", "Restart", Placement.Top(new Vector2(320, 62), 212f), Theme.Buttons.Primary, () => hud.Call(m => m.OnRestart()));
         Ui.Button(card, "Home", "Home", Placement.Top(new Vector2(320, 62), 292f), Theme.Buttons.Secondary, () => hud.Call(m => m.OnHome()));
         popup.Hide();

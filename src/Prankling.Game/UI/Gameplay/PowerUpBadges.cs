@@ -56,7 +56,7 @@ public sealed class PowerUpTimer : Component
 {
     public PowerUpKind Kind { get; set; }
     /// <summary>Game seconds a power-up lasts.</summary>
-    public float Duration { get; set; } = 20f;
+    public float Duration { get; set; } = GameManager_Dravo.PowerUpSeconds;
     /// <summary>The ring's fill: the share of the time left.</summary>
     public Image? Ring { get; set; }
     /// <summary>What is shown while the power-up runs.</summary>

@@ -20,6 +20,8 @@ public sealed class UiOrbit : Component
 
     protected override void Update()
     {
+        // The confetti holds still with reduced motion.
+        if (Core.PlayerSettings.ReducedMotion(Store)) return;
         angle += DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime;
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
         int n = Math.Min(homes.Length, transform.ChildCount);

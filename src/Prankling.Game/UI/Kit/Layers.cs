@@ -12,6 +12,8 @@ public static class Layers
     public const int CutSceneCaption = 5;
     /// <summary>The level's HUD and its panels.</summary>
     public const int Hud = 10;
+    /// <summary>Captions of the level's sound cues, over the HUD's panels.</summary>
+    public const int Captions = 20;
     /// <summary>The loading screen, made anew by each scene that leaves through it.</summary>
     public const int Loading = 100;
     /// <summary>The no-connection popup, kept for the whole run: above loading, since the connection can drop during a load.</summary>

@@ -44,6 +44,8 @@ public static class Theme
         public static readonly Color Backdrop = Color.FromHex("#1E3A5C4D");
         public static readonly Color Shadow = Color.FromHex("#1E3A5C40");
         public static readonly Color Ink = Color.FromHex("#6B5B53");
+        /// <summary>The band under the sound captions: dark and see-through, so white lines read over any view.</summary>
+        public static readonly Color CaptionBand = Color.FromHex("#140F1AC8");
         public static readonly Color InkSoft = Color.FromHex("#9A8A80");
         public static readonly Color Coral = Color.FromHex("#E0706A");
         public static readonly Color Orange = Color.FromHex("#FFB547");

@@ -63,6 +63,28 @@ public static partial class Ui
         return go;
     }
 
+    /// <summary>A tick mark drawn as a row of round dots along its two strokes (the font has no tick).</summary>
+    public static GameObject Tick(Transform parent, string name, Placement place, Color color)
+    {
+        var go = Group(parent, name, place).GameObject;
+        float size = place.Size.Y, dot = size * 0.24f;
+        // The short stroke down to the corner, then the long one up to the right, in the box's own units.
+        var a = new Vector2(-0.36f, 0.02f);
+        var corner = new Vector2(-0.1f, -0.28f);
+        var b = new Vector2(0.4f, 0.34f);
+        void Stroke(Vector2 from, Vector2 to, int dots)
+        {
+            for (int i = 0; i <= dots; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / (float)dots) * size;
+                Image(go.Transform, "Dot", Placement.Center(new(dot, dot), p), color, radius: dot / 2f);
+            }
+        }
+        Stroke(a, corner, 3);
+        Stroke(corner, b, 6);
+        return go;
+    }
+
     /// <summary>A padlock: a shackle of three bars over a rounded body with a keyhole.</summary>
     public static GameObject Padlock(Transform parent, string name, Vector2 anchor, float size, Vector2 position, Color color)
     {

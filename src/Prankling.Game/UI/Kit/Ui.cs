@@ -35,7 +35,8 @@ public static partial class Ui
         return go.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = Theme.ReferenceResolution;
-            c.MatchWidthOrHeight = 0.5f;
+            // Every screen is laid out for the reference size and fits whole in any window, wide or tall.
+            c.ScaleMode = CanvasScaleMode.Expand;
             c.SortOrder = sortOrder;
         });
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Prankling.Engine;
 using Prankling.Game.Audio;
+using Prankling.Game.Core;
 using Prankling.Game.Scenes.Gameplay;
 using Prankling.Game.Scenes.MainMenu;
 using Prankling.Game.UI.DailyReward;
@@ -94,29 +95,76 @@ public static class MainMenuUi
     private static void BuildSettings(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Ui.Dim(screen, "Dim");
-        var card = Ui.Panel(screen, "Card", Placement.Center(new(660, 520)), blocksPointer: true).transform;
-        Ui.Label(card, "Heading", "Settings", Placement.Top(new(600, 64), 24), Theme.Texts.Headline);
+        // Under the coin total, which stays on top at the upper right, and clear of the banner at the bottom.
+        var card = Ui.Panel(screen, "Card", Placement.Center(new(1100, 540), new(0, -10)), blocksPointer: true).transform;
+        Ui.Label(card, "Heading", "Settings", Placement.Top(new(600, 64), 16), Theme.Texts.Headline);
 
-        Ui.Label(card, "Music Label", "Music", Placement.TopLeft(new(160, 44), new(48, 124)), Theme.Texts.Heading, 28, TextAlignment.Left);
-        menu.slider_music = Ui.Slider(card, "Music Slider", Placement.TopRight(new(380, 34), new(52, 130)), 1f, onChange: _ => menu.OnMusicSlider());
+        // The game's own: music and graphics, on the left.
+        var left = Ui.Group(card, "Game Settings", Placement.TopLeft(new(520, 400), new(40, 96)));
+        Ui.Label(left, "Music Label", "Music", Placement.TopLeft(new(160, 44), new(0, 0)), Theme.Texts.Heading, 28, TextAlignment.Left);
+        menu.slider_music = Ui.Slider(left, "Music Slider", Placement.TopRight(new(340, 34), new(10, 6)), 1f, onChange: _ => menu.OnMusicSlider());
 
-        Ui.Label(card, "Quality Label", "Graphics", Placement.TopLeft(new(200, 44), new(48, 212)), Theme.Texts.Heading, 28, TextAlignment.Left);
-        var row = Ui.Group(card, "Quality Buttons", Placement.Top(new(580, 90), 266));
+        Ui.Label(left, "Quality Label", "Graphics", Placement.TopLeft(new(200, 44), new(0, 80)), Theme.Texts.Heading, 28, TextAlignment.Left);
+        var row = Ui.Group(left, "Quality Buttons", Placement.TopLeft(new(500, 80), new(0, 136)));
         var looks = new[] { Theme.Buttons.Go, Theme.Buttons.Secondary, Theme.Buttons.Primary, Theme.Buttons.Treat };
         menu.qualityButtons = new Button[QualityNames.Length];
         for (int i = 0; i < QualityNames.Length; i++)
         {
             int index = i;
             var style = looks[i] with { Radius = Theme.Radius.Medium };
-            // Its first child, the highlight, marks the quality in use.
-            var b = Ui.ChoiceButton(row, QualityNames[i], QualityNames[i], Placement.At(new(0f, 0.5f), new(134, 82), new(i * 149f, 0), new(0f, 0.5f)), style,
+            var b = Ui.ChoiceButton(row, QualityNames[i], QualityNames[i], Placement.At(new(0f, 0.5f), new(116, 76), new(i * 128f, 0), new(0f, 0.5f)), style,
                 () => { menu.PlayButtonSound(); menu.SetQuality(index); });
+            // Its first child, the highlight, marks the quality in use: with a tick and the level's name under it.
+            var mark = b.transform.GetChild(0);
+            var chip = Ui.Panel(mark, "In Use", Placement.At(new(0.5f, 0f), new(124, 34), new(0, -44), new(0.5f, 0f)), new PanelStyle(Theme.Palette.Ink, Theme.Radius.Pill)).transform;
+            Ui.Tick(chip, "Tick", Placement.Left(new(26, 26), 10), Theme.Palette.Mint);
+            Ui.Label(chip, "Name", QualityNames[i], Placement.Left(new(84, 30), 36), Theme.Texts.OnColor, 19, TextAlignment.Left);
             menu.qualityButtons[i] = b;
         }
-        Ui.Label(card, "Hint", "Lower settings run smoother on slow computers.", Placement.Top(new(600, 30), 372), Theme.Texts.Hint);
+        Ui.Label(left, "Hint", "Lower settings run smoother on slow computers.", Placement.TopLeft(new(500, 30), new(0, 270)), Theme.Texts.Hint with { Alignment = TextAlignment.Left });
 
-        var back = Ui.ChunkyButton(card, "Back", "Done", Placement.Bottom(new(220, 64), 22), Theme.Buttons.Back, 28);
+        BuildDesktopSettings(menu, card, screen);
+
+        var back = Ui.ChunkyButton(card, "Back", "Done", Placement.Bottom(new(220, 64), 18), Theme.Buttons.Back, 28);
         back.OnClick.AddListener(menu.OnHome);
+    }
+
+    /// <summary>The desktop's settings on the right of the card, and the keys panel they open.</summary>
+    private static void BuildDesktopSettings(UiManager_MainMenu menu, Transform card, Transform screen)
+    {
+        var right = Ui.Group(card, "Desktop Settings", Placement.TopRight(new(440, 400), new(40, 96)));
+        var settings = right.GameObject.AddComponent<DesktopSettings>(d => d.onClick = menu.PlayButtonSound);
+        Button Row(string name, string label, float y, Action onClick)
+        {
+            Ui.Label(right, name + " Label", label, Placement.TopLeft(new(230, 44), new(0, y)), Theme.Texts.Heading, 26, TextAlignment.Left);
+            var b = Ui.Button(right, name, "", Placement.TopRight(new(190, 52), new(0, y - 4)), Theme.Buttons.Secondary with { Radius = Theme.Radius.Medium }, onClick);
+            return b;
+        }
+        settings.fullscreenButton = Row("Fullscreen", "Screen", 0, settings.ToggleFullscreen);
+        settings.captionsButton = Row("Captions", "Sound captions", 70, settings.ToggleCaptions);
+        settings.reducedMotionButton = Row("Reduced Motion", "Reduced motion", 140, settings.ToggleReducedMotion);
+        Ui.LabelOf(Row("Keys", "Keys", 210, settings.OpenKeys))!.Value = "Change...";
+        Ui.Label(right, "Hint", "Captions show the sounds as lines at the bottom; reduced motion keeps the view still.",
+            Placement.TopLeft(new(440, 60), new(0, 270)), Theme.Texts.Hint with { Alignment = TextAlignment.Left });
+
+        var panel = Ui.Dim(screen, "Keys Panel", Theme.Panels.BackdropDeep).gameObject;
+        var keysCard = Ui.Panel(panel.Transform, "Card", Placement.Center(new(640, 600)), Theme.Panels.PopupCard, blocksPointer: true).transform;
+        Ui.Label(keysCard, "Heading", "Keys", Placement.Top(new(500, 56), 18), Theme.Texts.Headline with { Size = 40 });
+        var actions = PlayerSettings.Actions;
+        settings.keyButtons = new Button[actions.Count];
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var action = actions[i];
+            float y = 84 + i * 50;
+            Ui.Label(keysCard, PlayerSettings.ActionName(action) + " Label", PlayerSettings.ActionName(action), Placement.TopLeft(new(300, 40), new(60, y)),
+                Theme.Texts.Body with { Size = 22f, Bold = true, Alignment = TextAlignment.Left });
+            settings.keyButtons[i] = Ui.Button(keysCard, PlayerSettings.ActionName(action), "", Placement.TopRight(new(220, 42), new(60, y - 1)),
+                Theme.Buttons.Secondary with { Radius = Theme.Radius.Medium, Label = Theme.Buttons.Secondary.Label with { Size = 20f } }, () => settings.Listen(action));
+        }
+        Ui.Button(keysCard, "Reset Keys", "Reset", Placement.BottomLeft(new(200, 56), new(80, 24)), Theme.Buttons.Quiet, settings.ResetKeys);
+        Ui.Button(keysCard, "Keys Done", "Done", Placement.BottomRight(new(200, 56), new(80, 24)), Theme.Buttons.Go, settings.CloseKeys);
+        panel.SetActive(false);
+        settings.keysPanel = panel;
     }
 
     // ---- exit -------------------------------------------------------------------------------------

@@ -17,8 +17,8 @@ public partial class UiManager_MainMenu
         {
             ary_charactersPngs[i].SetActive(false);
             ary_charactersSmallPngs[i].SetActive(false);
-            ary_charactersLocks[i].SetActive(!IsOwned(i));
         }
+        RefreshLocks();
         ary_charactersPngs[selectedCharacter].SetActive(true);
         ary_charactersSmallPngs[selectedCharacter].SetActive(true);
         if (IsOwned(selectedCharacter))
@@ -32,6 +32,15 @@ public partial class UiManager_MainMenu
             btn_characterAdUnlock!.gameObject.SetActive(true);
             btn_characterCoinsUnlock!.gameObject.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// Shows the lock mark of exactly the characters not owned. Run at start and after every way a
+    /// character becomes owned (coins, an advertisement, a daily reward), so a bought baby never keeps its padlock.
+    /// </summary>
+    public void RefreshLocks()
+    {
+        for (int i = 0; i < ary_charactersLocks.Length; i++) ary_charactersLocks[i].SetActive(!IsOwned(i));
     }
 
     public void OnSelectCharacter(int chrIndex)
@@ -79,6 +88,7 @@ public partial class UiManager_MainMenu
         Store.SetInt(GameConfigration.playerCoins, Store.GetInt(GameConfigration.playerCoins) - price);
         txt_playerCoins!.Value = Decimal(Store.GetInt(GameConfigration.playerCoins));
         OnSelectCharacter(selectedCharacter);
+        RefreshLocks();
         if (HubPresent) Hub.OrvaneAnalytics!.Character_Purchased_with_Coins_Event();
     }
 
@@ -94,6 +104,7 @@ public partial class UiManager_MainMenu
         Store.SetInt(GameConfigration.selectedCharacter, mySelectedChar);
         selectedCharacter = Store.GetInt(GameConfigration.selectedCharacter);
         OnSelectCharacter(selectedCharacter);
+        RefreshLocks();
         if (HubPresent) Hub.OrvaneAnalytics!.Character_Purchased_with_Ad_Event();
     }
 

@@ -53,6 +53,7 @@ public partial class UiManager_MainMenu
             default:
                 return;
         }
+        RefreshLocks();
         Hub.OrvaneAnalytics!.CustomString_Event("User recieved day " + Decimal(day) + " reward");
     }
 }

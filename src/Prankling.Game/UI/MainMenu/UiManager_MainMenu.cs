@@ -77,7 +77,10 @@ public partial class UiManager_MainMenu : Component
 
         InitLevels();
         InitCharacterSelection();
-        SetQuality(Store.GetInt("quality"));
+        // "quality" is the player's pick. Until there is one, the start-up optimiser's choice for this
+        // machine stands (not the lowest level), without being stored as a pick.
+        if (Store.HasKey(QualityKey)) SetQuality(Store.GetInt(QualityKey));
+        else ApplyQuality(Store.GetInt(Shell.Gigglenook_Optimizer.QualityKey));
         Device.Frame.TargetFrameRate = 60;
         StartRoutine(waitAd());
         if (HubPresent) Hub.OrvaneAnalytics!.Main_Menu_Screen_Event();
@@ -129,12 +132,26 @@ public partial class UiManager_MainMenu : Component
         Device.Application.Quit();
     }
 
+    public const string QualityKey = "quality";
+
     public void SetQuality(int index)
     {
         Device.Quality.SetQualityLevel(index, true);
-        Store.SetInt("quality", index);
+        Store.SetInt(QualityKey, index);
+        MarkQuality();
+    }
+
+    private void ApplyQuality(int index)
+    {
+        Device.Quality.SetQualityLevel(index, true);
+        MarkQuality();
+    }
+
+    // The mark follows the level in force: a level given on the command line holds for the run.
+    private void MarkQuality()
+    {
         foreach (var button in qualityButtons) button.transform.GetChild(0).GameObject.SetActive(false);
-        qualityButtons[index].transform.GetChild(0).GameObject.SetActive(true);
+        qualityButtons[Device.Quality.Level].transform.GetChild(0).GameObject.SetActive(true);
     }
 
     public void OnMusicSlider()

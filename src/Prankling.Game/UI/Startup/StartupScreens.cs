@@ -48,10 +48,20 @@ public static class StartupScreens
             "Prankling keeps your progress on this device and sends anonymous play statistics that help us make the game better. Is that all right with you?",
             Placement.Top(new(540, 140), 90));
         var policy = popup.Root.AddComponent<ToolKit_Privacy_Policy>(p => p.splash_SceneName = splashScene);
-        Ui.Button(card, "Read Policy", "Read the privacy policy", Placement.Top(new(330, 44), 240), Theme.Buttons.Secondary with
+        // A machine without a link opener gets the address on the card instead, to type or copy.
+        var address = Ui.Label(card, "Policy Address", "Read it at " + BuildSettings.PrivacyPolicyUrl, Placement.Top(new(560, 40), 236),
+            Theme.Texts.Body with { Bold = true });
+        address.gameObject.SetActive(false);
+        var read = Ui.Button(card, "Read Policy", "Read the privacy policy", Placement.Top(new(330, 44), 240), Theme.Buttons.Secondary with
         {
             Label = Theme.Buttons.Secondary.Label with { Size = Theme.FontSize.Body },
-        }, () => policy.Device.Application.OpenUrl(BuildSettings.PrivacyPolicyUrl));
+        });
+        read.OnClick.AddListener(() =>
+        {
+            if (policy.Device.Application.OpenUrl(BuildSettings.PrivacyPolicyUrl)) return;
+            read.gameObject.SetActive(false);
+            address.gameObject.SetActive(true);
+        });
         Ui.Button(card, "Decline", "No thanks", Placement.BottomLeft(new(250, 64), new(50, 30)), Theme.Buttons.Quiet,
             policy.ToolKit_Splash_Privay_Policy_Decline_Btn);
         Ui.Button(card, "Accept", "I agree!", Placement.BottomRight(new(250, 64), new(50, 30)), Theme.Buttons.Go,

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Gameplay;
 
-namespace Prankling.Game.Scenes.Gameplay;
+
+namespace Prankling.Game.Gameplay;
 
 /// <summary>
 /// Cuts away what stands between the player camera and the baby or the way on: walls and furniture that the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Prankling.Engine;
-using Prankling.Game.Gameplay;
+
 using Prankling.Game.UI.Gameplay;
 
-namespace Prankling.Game.Scenes.Gameplay;
+namespace Prankling.Game.Gameplay;
 
 /// <summary>
 /// Watches the player's view of a level frame by frame, for the camera report and its test: whether the baby is
