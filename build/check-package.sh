@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Plays an unpacked Linux package as a player's machine would run it: a bare environment (env -i with only
 # PATH=/usr/bin:/bin, HOME and DISPLAY) and, when run as root, the .NET SDK's folder hidden. Checks that a
-# level autoplayed headless is finished and stored, that a window on a virtual screen gives a screenshot
-# with a picture in it, and that --version, the events sub-command and levels check (on the shipped level
-# files) answer.
+# level autoplayed headless is finished, stored and its events recorded (listed by the events
+# sub-command), that --version and levels check (on the shipped level files) answer, and that a window on
+# a virtual screen gives a screenshot with a picture in it.
 # Usage: build/check-package.sh dist/prankling-VERSION-linux-x64.tar.gz
 set -euo pipefail
 archive=$1
@@ -31,7 +31,15 @@ version=${folder#prankling-}
 version=${version%-linux-*}
 [ "$(play --version)" = "$version" ] || fail "--version does not print $version"
 
-# A level played by the autopilot, headless.
+# A level played by the autopilot, headless, by a player who agreed to the privacy policy (so that its
+# events are recorded): the level must be finished and stored, and its events listed by the sub-command.
+play --headless --frames 1 --data-dir "$tmp/play" 2>/dev/null >/dev/null || fail "the first headless start failed"
+python3 - "$tmp/play/store.db" <<'PY' || fail "the store the game made cannot be read"
+import sqlite3, sys
+c = sqlite3.connect(sys.argv[1])
+c.execute("INSERT OR REPLACE INTO kv(key, kind, value) VALUES ('Privacy Policy Accepted', 0, 1)")
+c.commit()
+PY
 play --headless --autoplay --level 1 --frames 3000 --data-dir "$tmp/play" 2>"$tmp/play.log" >/dev/null \
   || { cat "$tmp/play.log"; fail "the headless autoplay exited with an error"; }
 grep -q "Level Complete" "$tmp/play.log" || { tail -20 "$tmp/play.log"; fail "the autoplayed level was not finished"; }
@@ -40,13 +48,14 @@ import sqlite3, sys
 row = sqlite3.connect(sys.argv[1]).execute("SELECT value FROM kv WHERE key = 'unlockedLevels'").fetchone()
 sys.exit(0 if row and int(row[0]) >= 1 else 1)
 PY
-play events --data-dir "$tmp/play" >/dev/null || fail "the events sub-command failed"
+play events --data-dir "$tmp/play" --name 'Level*' >"$tmp/events.txt" || fail "the events sub-command failed"
+grep -q "Level1End" "$tmp/events.txt" || { cat "$tmp/events.txt"; fail "the finished level's events were not recorded"; }
 shopt -s nullglob
 levels=("$tmp/$folder"/assets/levels/*.json)
 if [ ${#levels[@]} -gt 0 ]; then
   play levels check "${levels[@]}" >/dev/null || fail "levels check finds faults in the shipped level files"
 fi
-echo "headless autoplay: level 1 finished and stored"
+echo "headless autoplay: level 1 finished, stored and its events recorded"
 
 # A window on a virtual screen, and its screenshot.
 start_virtual_screen "$tmp" || fail "the virtual screen did not start"
