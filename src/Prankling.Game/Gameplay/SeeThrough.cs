@@ -1,7 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
 
-
 namespace Prankling.Game.Gameplay;
 
 /// <summary>
@@ -170,9 +169,4 @@ public sealed class SeeThrough : Component
             else r.SharedMaterial = cut.Originals[i];
         }
     }
-}
-
-/// <summary>Marks a thing that <see cref="SeeThrough"/> draws faint rather than leaves out.</summary>
-public sealed class DrawnFaint : Component
-{
 }
