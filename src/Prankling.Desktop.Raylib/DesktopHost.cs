@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 240);
+        SetIcon(Path.Combine(options.AssetsDir, "icon", "prankling.png"));
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
@@ -125,6 +126,15 @@ public sealed class DesktopHost : IDisposable
     public bool Multisampled { get; private set; }
 
     private X11ButtonPresses? presses;
+
+    /// <summary>The window's and the task bar's picture: the same icon the packages carry.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
 
     /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
     public int Run(Runtime rt)

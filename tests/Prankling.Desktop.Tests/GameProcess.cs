@@ -19,10 +19,14 @@ public static class GameProcess
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         // tests/Prankling.Desktop.Tests/bin/<Configuration>/<tfm>/
         string config = dir.Parent!.Name, tfm = dir.Name;
-        for (var d = dir; d is not null; d = d.Parent)
+        return Path.Combine(RepositoryRoot(), "src", "Prankling", "bin", config, tfm, "Prankling.dll");
+    }
+
+    public static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
-            if (File.Exists(Path.Combine(d.FullName, "Prankling.slnx")))
-                return Path.Combine(d.FullName, "src", "Prankling", "bin", config, tfm, "Prankling.dll");
+            if (File.Exists(Path.Combine(d.FullName, "Prankling.slnx"))) return d.FullName;
         }
         throw new FileNotFoundException("The repository root was not found above the test folder.");
     }
