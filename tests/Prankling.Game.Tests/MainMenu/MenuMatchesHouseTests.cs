@@ -81,6 +81,25 @@ public class MenuClearOfBannerTests
             Assert.False(banner.Any(r => Overlap(r, b.ScreenRect)), $"{b.name} is under the banner");
     }
 
+    /// <summary>The banner stays up under the settings: neither their card nor the keys card may reach under it.</summary>
+    [Fact]
+    public void TheSettingsAndKeysCardsStayClearOfTheMenuBanner()
+    {
+        var (host, menu) = MenuWithHouseAds();
+        menu.GoToScreen(ScreensTypes.Settings);
+        host.Step(2);
+        var screen = menu.screens[(int)ScreensTypes.Settings];
+        screen.GetComponentsInChildren<DesktopSettings>().Single().OpenKeys();
+        host.Step(2);
+
+        var banner = Ads(host, "Banner");
+        Assert.NotEmpty(banner);
+        var cards = screen.GetComponentsInChildren<UiRect>().Where(r => r.name == "Card" && r.gameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, cards.Count);
+        foreach (var card in cards)
+            Assert.False(banner.Any(r => Overlap(r, card.GetScreenRect(host.Runtime.Input.ScreenSize))), $"{card.transform.Parent!.GameObject.Name}'s card is under the banner");
+    }
+
     /// <summary>The medium rectangle shown while the level loads may not hide the loading bar.</summary>
     [Fact]
     public void TheLoadingBarStaysClearOfTheMediumRectangle()

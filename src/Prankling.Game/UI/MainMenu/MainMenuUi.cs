@@ -148,21 +148,22 @@ public static class MainMenuUi
             Placement.TopLeft(new(440, 60), new(0, 270)), Theme.Texts.Hint with { Alignment = TextAlignment.Left });
 
         var panel = Ui.Dim(screen, "Keys Panel", Theme.Panels.BackdropDeep).gameObject;
-        var keysCard = Ui.Panel(panel.Transform, "Card", Placement.Center(new(640, 600)), Theme.Panels.PopupCard, blocksPointer: true).transform;
+        // The menu's banner stays up under it.
+        var keysCard = Ui.Panel(panel.Transform, "Card", Placement.Center(new(640, 560), new(0, 20)), Theme.Panels.PopupCard, blocksPointer: true).transform;
         Ui.Label(keysCard, "Heading", "Keys", Placement.Top(new(500, 56), 18), Theme.Texts.Headline with { Size = 40 });
         var actions = PlayerSettings.Actions;
         settings.keyButtons = new Button[actions.Count];
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 84 + i * 50;
+            float y = 82 + i * 48;
             Ui.Label(keysCard, PlayerSettings.ActionName(action) + " Label", PlayerSettings.ActionName(action), Placement.TopLeft(new(300, 40), new(60, y)),
                 Theme.Texts.Body with { Size = 22f, Bold = true, Alignment = TextAlignment.Left });
             settings.keyButtons[i] = Ui.Button(keysCard, PlayerSettings.ActionName(action), "", Placement.TopRight(new(220, 42), new(60, y - 1)),
                 Theme.Buttons.Secondary with { Radius = Theme.Radius.Medium, Label = Theme.Buttons.Secondary.Label with { Size = 20f } }, () => settings.Listen(action));
         }
-        Ui.Button(keysCard, "Reset Keys", "Reset", Placement.BottomLeft(new(200, 56), new(80, 24)), Theme.Buttons.Quiet, settings.ResetKeys);
-        Ui.Button(keysCard, "Keys Done", "Done", Placement.BottomRight(new(200, 56), new(80, 24)), Theme.Buttons.Go, settings.CloseKeys);
+        Ui.Button(keysCard, "Reset Keys", "Reset", Placement.BottomLeft(new(200, 56), new(80, 20)), Theme.Buttons.Quiet, settings.ResetKeys);
+        Ui.Button(keysCard, "Keys Done", "Done", Placement.BottomRight(new(200, 56), new(80, 20)), Theme.Buttons.Go, settings.CloseKeys);
         panel.SetActive(false);
         settings.keysPanel = panel;
     }
