@@ -187,12 +187,13 @@ public static class MainMenuUi
     private static void BuildLevels(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Ui.Dim(screen, "Dim");
-        var card = Ui.Panel(screen, "Card", Placement.Center(new(1060, 560), new(0, -26)), blocksPointer: true).transform;
+        // Clear of the banner at the bottom: the page dots sat under it.
+        var card = Ui.Panel(screen, "Card", Placement.Center(new(1060, 530), new(0, -6)), blocksPointer: true).transform;
         Ui.Label(card, "Heading", "Pick a level", Placement.Top(new(600, 64), 22), Theme.Texts.Headline);
         var back = Ui.ChunkyButton(card, "Back", "Back", Placement.TopLeft(new(140, 58), new(26, 26)), Theme.Buttons.Back, 26);
         back.OnClick.AddListener(menu.OnHome);
 
-        var grid = Ui.Group(card, "Grid", Placement.Center(new(960, 400), new(0, -24)));
+        var grid = Ui.Group(card, "Grid", Placement.Center(new(960, 400), new(0, -18)));
         var faces = Theme.Palette.Brights;
         int count = MainMenuScene.LevelCount;
         menu.levelsButtons = new Button[count];
