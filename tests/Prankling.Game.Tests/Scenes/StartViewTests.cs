@@ -19,7 +19,7 @@ public class StartViewTests
     }
 
     /// <summary>
-    /// No box drawn opaque may stand between the camera and the baby where it starts: a thing with no collider
+    /// No box drawn opaque may stand between the camera and the baby where it starts, or the floor before it: a thing with no collider
     /// (a door leaf opened against a wall) is missed by the see-through's sight lines unless it is marked.
     /// </summary>
     [Theory]
@@ -39,16 +39,18 @@ public class StartViewTests
         var eye = gm.cam_player.Transform.Position;
         var baby = gm.playerChild.Transform;
         var hiding = new List<string>();
-        foreach (float height in new[] { 0.4f, 0.8f })
+        // Its chest and middle, and the floor just before it, which a near outer wall filled the view's foot over.
+        var back = Vector3.Normalize(MathX.Flat(eye - baby.Position));
+        foreach (var point in new[] { new Vector3(0f, 0.4f, 0f), new Vector3(0f, 0.8f, 0f), back * SeeThrough.NearFloor + new Vector3(0f, 0.1f, 0f) })
         {
-            var chest = baby.Position + new Vector3(0f, height, 0f);
+            var chest = baby.Position + point;
             foreach (var r in host.Runtime.FindAll<MeshRenderer>())
             {
                 if (!r.IsActiveAndEnabled || r.Shape != PrimitiveShape.Box || r.SharedMaterial.IsTransparent || Under(r.transform, baby)) continue;
                 if (Crosses(r.transform, eye, chest)) hiding.Add(PathOf(r.transform));
             }
         }
-        Assert.True(hiding.Count == 0, $"{GameplayScene.LevelName(level)}: the baby is hidden by {string.Join(", ", hiding.Distinct())}");
+        Assert.True(hiding.Count == 0, $"{GameplayScene.LevelName(level)}: the view of the baby is blocked by {string.Join(", ", hiding.Distinct())}");
     }
 
     /// <summary>Whether the segment crosses the unit box the transform draws (slab test in its own space).</summary>
