@@ -9,10 +9,12 @@ using Prankling.Engine.Hosting;
 using Prankling.Game.Scenes;
 using Raylib_cs;
 
-// Frame times of the sandbox through the real host, and of a plain loop that draws the same uploaded meshes
-// (the baked rooms, then every other shape) with the same shader, for the same two cameras at the same
+// Frame times of the sandbox through the real host, and of a plain loop that steps the same game and each
+// frame rebuilds its draw list from the scene and draws it naively: the static geometry whole, as one baked
+// mesh, then every other shape on its own, with the same shader, for the same two cameras at the same
 // cadence and size, at the same quality, and the same UI quads and texts (recorded once from the UI painter
-// and replayed with plain calls): the floor for our engine on this machine.
+// and replayed with plain calls). Both print per-phase times (logic, picture cameras, main camera, UI,
+// present) and their draw calls a frame.
 // Run under a display (xvfb-run -a -s "-screen 0 1280x720x24").
 // Usage: [sandbox|raw|both] [frames] [quality] [rounds] [extra objects]
 // "both" runs the two in turns, rounds times, so that the machine's drift falls on both alike. With extra
@@ -20,10 +22,18 @@ using Raylib_cs;
 // object costs a frame on each side.
 // --gameplay (anywhere) measures a chase in the gameplay scene instead of the sandbox: a middle level of
 // the whole house, HUD and the father's picture up, street and power-ups running, the view held still;
-// the plain loop then also draws the guide ribbon.
+// --menu the main menu.
+// Two more modes look at pixels: "shot PATH [seconds] [quality] [--gameplay|--menu]" saves the frame at
+// that much game time on a stepped clock (the same for every build), and "compare A B [MARKED]" counts
+// the pixels two such pictures differ in.
 
 bool gameplay = args.Contains("--gameplay");
-args = args.Where(a => a != "--gameplay").ToArray();
+bool menu = !gameplay && args.Contains("--menu");
+args = args.Where(a => a is not "--gameplay" and not "--menu").ToArray();
+if (args.Length >= 3 && args[0] is "compare") return Shot.Compare(args[1], args[2], args.Length > 3 ? args[3] : null);
+if (args.Length >= 2 && args[0] is "shot")
+    return Shot.Take(args[1], args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 5f, args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 2, gameplay, menu);
+string sceneName = gameplay ? GameplayChase.Scene : menu ? Prankling.Game.Scenes.MainMenu.MainMenuScene.Name : "Sandbox";
 var mode = args.Length > 0 ? args[0] : "both";
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 int quality = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
@@ -96,6 +106,7 @@ double RunChild(string which, int extraObjects)
     foreach (var a in new[] { which, frames.ToString(CultureInfo.InvariantCulture), quality.ToString(CultureInfo.InvariantCulture), "1", extraObjects.ToString(CultureInfo.InvariantCulture) })
         start.ArgumentList.Add(a);
     if (gameplay) start.ArgumentList.Add("--gameplay");
+    if (menu) start.ArgumentList.Add("--menu");
     using var child = Process.Start(start)!;
     double median = double.NaN, mainCpu = double.NaN;
     while (child.StandardOutput.ReadLine() is { } line)
@@ -129,6 +140,7 @@ double RunSandbox()
     var times = new List<double>();
     var phases = new List<FramePhases>();
     var allocated = new List<(long Frame, long Draw)>();
+    var calls = new List<int>();
     double median = double.NaN;
     using (var host = DesktopHost.Open(new DesktopHostOptions { DataDir = data, WindowedSize = (1280, 720), MaxFrames = frames + Warmup }, log, watch))
     {
@@ -137,7 +149,7 @@ double RunSandbox()
         if (gameplay) GameplayChase.Prepare(store);
         var runtime = new Runtime(new RuntimeOptions { Clock = new RealClock(), Store = store, Device = devices, Log = log });
         BuildOrder.AddTo(runtime.Scenes);
-        runtime.Scenes.LoadScene(gameplay ? GameplayChase.Scene : "Sandbox");
+        runtime.Scenes.LoadScene(sceneName);
         var keeper = gameplay ? GameplayChase.Start(runtime, d => runtime.AddInputDriver(d), steer: false) : null;
         // Made in the first frame, once the scene is loaded.
         if (extra > 0) runtime.Dispatcher.Post(() => ExtraObjects.AddTo(runtime, extra));
@@ -149,6 +161,7 @@ double RunSandbox()
             times.Add(s * 1000);
             phases.Add(host.LastPhases);
             allocated.Add(host.LastAllocatedBytes);
+            calls.Add(host.Renderer.Stats.Calls);
             if (times.Count == Warmup) cpu0 = ThreadCpu();
             // A look at what was measured: BENCH_SHOT=name.png keeps the last frame (in the working folder).
             if (times.Count == frames + Warmup - 1 && Environment.GetEnvironmentVariable("BENCH_SHOT") is { Length: > 0 } shot) Raylib.TakeScreenshot(shot);
@@ -158,16 +171,8 @@ double RunSandbox()
         ReportCpu(cpu0, cpu1, frames);
         var stats = host.Renderer.Stats;
         if (keeper is { Chasing: false }) throw new InvalidOperationException("The chase did not start.");
-        median = Report(gameplay ? $"gameplay chase (quality {quality}, father sent back {keeper!.FatherResets} times)" : $"sandbox (quality {quality}, {extra} extra objects)", times.Skip(Warmup).ToList());
-        var measured = phases.Skip(Warmup).ToList();
-        string Phase(string name, Func<FramePhases, double> f)
-        {
-            var v = measured.Select(f).OrderBy(x => x).ToList();
-            return string.Create(CultureInfo.InvariantCulture, $"{name} {v[v.Count / 2]:0.00}/{v.Average():0.00}");
-        }
-        Console.WriteLine("  phases, median/mean ms: " + string.Join(", ",
-            Phase("engine", p => p.Engine), Phase("picture cameras", p => p.TextureCameras), Phase("screen camera", p => p.ScreenCameras),
-            Phase("ui", p => p.Ui), Phase("present", p => p.Present)));
+        median = Report(gameplay ? $"gameplay chase (quality {quality}, father sent back {keeper!.FatherResets} times)" : $"{sceneName} (quality {quality}, {extra} extra objects)", times.Skip(Warmup).ToList());
+        PrintPhases(phases.Skip(Warmup).ToList(), calls.Skip(Warmup).ToList());
         var steady = allocated.Skip(Warmup).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  managed allocations on the main thread, bytes a frame: drawing {steady.Average(a => a.Draw):0} (most {steady.Max(a => a.Draw)}), whole frame {steady.Average(a => a.Frame):0} (most {steady.Max(a => a.Frame)})"));
@@ -177,9 +182,10 @@ double RunSandbox()
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  frames allocating nothing: {frameBytes.Count(b => b == 0)} of {frameBytes.Count}, median {frameBytes[frameBytes.Count / 2]} bytes, 90th percentile {frameBytes[frameBytes.Count * 9 / 10]} bytes; batches kept by the renderer {host.Renderer.KeptBatches}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  draws {stats.Draws}, baked meshes {stats.BakedMeshes}, instanced batches {stats.InstancedBatches}, triangles {stats.Triangles}"));
+            $"  last frame: draws {stats.Draws}, baked meshes {stats.BakedMeshes}, instanced batches {stats.InstancedBatches} ({stats.Instances} copies), triangles {stats.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  start-up to first drawn frame: {host.FirstFrameSeconds * 1000:0} ms from Main, {firstFromProcess:0} ms from process start"));
+        PrintResident();
     }
     Directory.Delete(data, true);
     return median;
@@ -187,46 +193,66 @@ double RunSandbox()
 
 unsafe double RunRaw()
 {
-    // The same renderers as the sandbox, read from a runtime that is never drawn by the host.
+    // The same game as the sandbox side, stepped here a 60th of a second a frame and never drawn by a host.
     var rawStore = new MemoryStore();
     if (gameplay) GameplayChase.Prepare(rawStore);
     var rawClock = new SteppedClock();
     var rt = new Runtime(new RuntimeOptions { Clock = rawClock, Store = rawStore, Device = TestDevices.Create(new EngineLog()) });
     BuildOrder.AddTo(rt.Scenes);
-    rt.Scenes.LoadScene(gameplay ? GameplayChase.Scene : "Sandbox");
+    rt.Scenes.LoadScene(sceneName);
+    rt.InputWriter().ScreenSize = new Vector2(1280, 720);
     rt.RunFrame();
+    if (extra > 0) ExtraObjects.AddTo(rt, extra);
     if (gameplay) GameplayRaw.RunToChase(rt, rawClock, Warmup / 60f);
+    else Step();
     var registry = rt.Rendering;
-    var cam = registry.MainCamera!;
-    var pipCam = registry.Cameras.First(c => c.TargetTexture is not null && c.IsActiveAndEnabled);
 
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.InitWindow(1280, 720, "raw loop");
     Raylib.SetTargetFPS(0);
     var gpu = new GpuMeshes();
+    // The whole of the static geometry as one group: a plain program's one baked mesh.
     var baker = new StaticBaker(gpu);
-    baker.Bake(registry.MeshRenderers);
+    baker.Bake(registry.MeshRenderers, cellSize: float.PositiveInfinity);
     var shader = LitShader.Load(instanced: false);
     var material = Raylib.LoadMaterialDefault();
     material.Shader = shader.Shader;
     var white = Raylib.GetShapesTexture();
     var blob = gpu.Upload(Shapes.ShadowBlob(), dynamic: false);
-    var hud = gameplay ? new GameplayRaw(rt) : null;
+    var mainBaked = baker.Meshes(coarse: false);
+    var pipBaked = baker.Meshes(coarse: true);
 
-    // What the renderer draws: the baked meshes, then each shape the baker does not cover, then the blobs.
-    var rest = registry.MeshRenderers.Where(r => r.IsActiveAndEnabled && r.Shape != PrimitiveShape.None && !baker.Covers(r)).ToList();
-    var blobs = registry.MeshRenderers.Where(r => r.IsActiveAndEnabled && r.CastsShadowBlob)
-        .Select(r => Coordinates.ToView(Matrix4x4.CreateScale(r.ShadowBlobRadius, 1, r.ShadowBlobRadius) * Matrix4x4.CreateTranslation(r.transform.Position.X, 0.012f, r.transform.Position.Z)))
-        .ToArray();
-    Item[] Items(bool coarse) => rest.Select(r => new Item(gpu.Shape(r.Shape, coarse || Shapes.IsSmall(r.transform.LocalToWorld)),
-        Coordinates.ToView(r.SharedMaterial.Color), Coordinates.ToView(r.transform.LocalToWorld), r.SharedMaterial.Lit ? 0f : 1f, r.SharedMaterial.Emission)).ToArray();
-    var mainItems = Items(false).Concat(ExtraObjects.Items(gpu, extra, coarse: false)).ToArray();
-    var pipItems = Items(true).Concat(ExtraObjects.Items(gpu, extra, coarse: true)).ToArray();
-    int firstExtra = mainItems.Length - extra;
-    var mainBaked = baker.Meshes(coarse: false).ToArray();
-    var pipBaked = baker.Meshes(coarse: true).ToArray();
+    // The draw list, rebuilt from the scene every frame: each shown shape the baked mesh does not hold.
+    var mainItems = new List<Item>();
+    var pipItems = new List<Item>();
+    var blobs = new List<Matrix4x4>();
+    var lines = new List<LineRenderer>();
+    void Rebuild()
+    {
+        baker.Refresh();
+        mainItems.Clear();
+        pipItems.Clear();
+        blobs.Clear();
+        lines.Clear();
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            var p = r.transform.Position;
+            if (r.CastsShadowBlob)
+                blobs.Add(Coordinates.ToView(Matrix4x4.CreateScale(r.ShadowBlobRadius, 1, r.ShadowBlobRadius) * Matrix4x4.CreateTranslation(p.X, 0.012f, p.Z)));
+            if (r.Shape == PrimitiveShape.None || baker.Covers(r)) continue;
+            var world = r.transform.LocalToWorld;
+            var colour = Coordinates.ToView(r.SharedMaterial.Color);
+            var matrix = Coordinates.ToView(world);
+            float unlit = r.SharedMaterial.Lit ? 0f : 1f;
+            mainItems.Add(new Item(gpu.Shape(r.Shape, Shapes.IsSmall(world)), colour, matrix, unlit, r.SharedMaterial.Emission));
+            pipItems.Add(new Item(gpu.Shape(r.Shape, coarse: true), colour, matrix, unlit, r.SharedMaterial.Emission));
+        }
+        foreach (var lr in registry.Lines)
+            if (lr.IsActiveAndEnabled) lines.Add(lr);
+    }
 
-    Camera3D View(Camera c) => new()
+    static Camera3D View(Camera c) => new()
     {
         Position = Coordinates.ToView(c.transform.Position),
         Target = Coordinates.ToView(c.transform.Position + c.transform.Forward),
@@ -234,11 +260,14 @@ unsafe double RunRaw()
         FovY = c.FieldOfView,
         Projection = CameraProjection.Perspective,
     };
-    var mainView = View(cam);
-    var pipView = View(pipCam);
-    // Shown and being drawn, as in the renderer: one step a frame, the picture complete every other frame.
-    var pipShown = Raylib.LoadRenderTexture(pipCam.TargetTexture!.Width, pipCam.TargetTexture.Height);
-    var pipDrawn = Raylib.LoadRenderTexture(pipCam.TargetTexture.Width, pipCam.TargetTexture.Height);
+    // The first picture camera (the father's), shown and being drawn as in the renderer: one step a frame,
+    // the picture complete every other frame.
+    Camera? PictureCamera() => registry.Cameras.FirstOrDefault(c => c.TargetTexture is not null && c.IsActiveAndEnabled);
+    var firstPicture = PictureCamera();
+    var pictureSize = firstPicture?.TargetTexture is { } t ? (t.Width, t.Height) : (256, 168);
+    var pipShown = Raylib.LoadRenderTexture(pictureSize.Item1, pictureSize.Item2);
+    var pipDrawn = Raylib.LoadRenderTexture(pictureSize.Item1, pictureSize.Item2);
+    Camera3D pipView = default;
     float scale = QualityLevels.ResolutionScale(quality);
     bool smooth = QualityLevels.AntiAliasing(quality);
     bool viaImage = scale < 0.999f || smooth;
@@ -246,7 +275,7 @@ unsafe double RunRaw()
     if (viaImage) Raylib.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
     var filter = new EdgeFilter();
 
-    // The sandbox's UI and on-screen stick, drawn once by the real painter with a recording on.
+    // The scene's UI and on-screen stick, drawn once by the real painter with a recording on.
     var assets = Path.Combine(AppContext.BaseDirectory, "assets");
     var uiLog = new EngineLog();
     var uiRenderer = new SceneRenderer(assets, uiLog);
@@ -262,7 +291,8 @@ unsafe double RunRaw()
     Raylib.EndDrawing();
     bool uiShowsPicture = uiOps.Any(o => o.Kind == UiOpKind.Picture);
 
-    void Draw(Camera3D view, Mesh[] baked, Item[] items, Raylib_cs.Color clear, bool objects = true, bool room = true)
+    int drawCalls = 0;
+    void Draw(Camera3D view, IReadOnlyList<Mesh> baked, List<Item> items, Raylib_cs.Color clear, bool objects = true, bool room = true)
     {
         if (objects) Raylib.ClearBackground(clear);
         Raylib.BeginMode3D(view);
@@ -278,6 +308,7 @@ unsafe double RunRaw()
             material.Maps[0].Color = item.Colour;
             shader.SetSurface(item.Unlit, item.Emission, 1f);
             Raylib.DrawMesh(item.Mesh, material, item.Matrix);
+            drawCalls++;
         }
         if (!room)
         {
@@ -292,8 +323,9 @@ unsafe double RunRaw()
         material.Maps[0].Color = new Raylib_cs.Color(40, 30, 50, 82);
         shader.SetSurface(1f, 0f, 1f);
         foreach (var m in blobs) Raylib.DrawMesh(blob, material, m);
+        drawCalls += blobs.Count;
         Rlgl.EnableDepthMask();
-        hud?.DrawLines();
+        foreach (var lr in lines) LineRibbon.Draw(lr);
         Raylib.EndMode3D();
 
         void DrawRoom()
@@ -301,34 +333,48 @@ unsafe double RunRaw()
             material.Maps[0].Color = Raylib_cs.Color.White;
             shader.SetSurface(0f, 0f, 1f);
             foreach (var mesh in baked) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            drawCalls += baked.Count;
             if (objects) Gl.Flush();
         }
     }
 
+    Camera? pipCamera = null;
     void Pip(int f)
     {
+        // The view is taken when the picture starts, and the room drawn from it a frame later.
+        if (f % 2 == 0)
+        {
+            if ((pipCamera = PictureCamera()) is null) return;
+            pipView = View(pipCamera);
+        }
+        else if (pipCamera is null) return;
         Raylib.BeginTextureMode(pipDrawn);
         Draw(pipView, pipBaked, pipItems, new Raylib_cs.Color(252, 227, 196, 255), objects: f % 2 == 0, room: f % 2 == 1);
         Raylib.EndTextureMode();
-        if (f % 2 == 1) (pipShown, pipDrawn) = (pipDrawn, pipShown);
+        if (f % 2 == 0) return;
+        (pipShown, pipDrawn) = (pipDrawn, pipShown);
+        // What the renderer tells the game once a picture is drawn (the menu's character stills wait for it).
+        pipCamera.TargetTexture!.RenderedFrame = f;
     }
     var times = new List<double>();
+    var phases = new List<FramePhases>();
+    var calls = new List<int>();
     var w = new Stopwatch();
     (double Raster, double Other, double Main) cpu0 = default;
     for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
     {
         if (f == Warmup) cpu0 = ThreadCpu();
         w.Restart();
-        // The extra objects move every frame, as in the sandbox.
-        for (int i = 0; i < extra; i++)
-        {
-            var m = Coordinates.ToView(ExtraObjects.Matrix(i, (float)(f * (1.0 / 60.0))));
-            mainItems[firstExtra + i] = mainItems[firstExtra + i] with { Matrix = m };
-            pipItems[firstExtra + i] = pipItems[firstExtra + i] with { Matrix = m };
-        }
+        drawCalls = 0;
+        // Logic: the game's frame, then the draw list and views read back from it.
+        Step();
+        Rebuild();
+        var mainView = View(registry.MainCamera!);
+        double logic = w.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
         // The order the renderer uses: the small picture, then the main one while the first is filled.
         Pip(f);
+        double picture = w.Elapsed.TotalMilliseconds;
         if (viaImage) Raylib.BeginTextureMode(image);
         Draw(mainView, mainBaked, mainItems, new Raylib_cs.Color(191, 228, 245, 255));
         if (viaImage) Raylib.EndTextureMode();
@@ -342,15 +388,22 @@ unsafe double RunRaw()
             Rlgl.EnableColorBlend();
             if (smooth) Raylib.EndShaderMode();
         }
-        if (!uiShowsPicture)
+        double main = w.Elapsed.TotalMilliseconds;
+        if (!uiShowsPicture && firstPicture is not null)
             Raylib.DrawTexturePro(pipShown.Texture, new Rectangle(0, 0, pipShown.Texture.Width, -pipShown.Texture.Height), new Rectangle(1014, 34, 256, 168), Vector2.Zero, 0, Raylib_cs.Color.White);
         UiPainter.Replay(uiOps, painter.Shapes, pipShown.Texture);
+        double ui = w.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
-        times.Add(w.Elapsed.TotalMilliseconds);
+        double total = w.Elapsed.TotalMilliseconds;
+        times.Add(total);
+        phases.Add(new FramePhases(logic, picture - logic, main - picture, ui - main, total - ui));
+        calls.Add(drawCalls);
     }
     var cpu1 = ThreadCpu();
     ReportCpu(cpu0, cpu1, frames);
-    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Length} baked meshes + {mainItems.Length} shapes + {blobs.Length} blobs + {hud?.Lines ?? 0} ribbons + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    double median = Report(string.Create(CultureInfo.InvariantCulture, $"raw loop (quality {quality}, {extra} extra objects), {mainBaked.Count} baked meshes + {mainItems.Count} shapes + {blobs.Count} blobs + {lines.Count} ribbons + {uiOps.Count} UI calls, picture in two steps, complete every other frame"), times.Skip(Warmup).ToList());
+    PrintPhases(phases.Skip(Warmup).ToList(), calls.Skip(Warmup).ToList());
+    PrintResident();
     Raylib.UnloadRenderTexture(pipShown);
     Raylib.UnloadRenderTexture(pipDrawn);
     if (viaImage) Raylib.UnloadRenderTexture(image);
@@ -363,6 +416,34 @@ unsafe double RunRaw()
     shader.Dispose();
     Raylib.CloseWindow();
     return median;
+
+    void Step()
+    {
+        rawClock.Advance(1.0 / 60.0);
+        rt.RunFrame();
+    }
+}
+
+// Resident memory at the end of the measured frames, the scene still up.
+static void PrintResident()
+{
+    var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+    if (line is not null) Console.WriteLine($"  resident memory: {long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024} MB");
+}
+
+// Median and mean of each phase, the same five on both sides, and the draw calls of the 3D passes.
+static void PrintPhases(List<FramePhases> measured, List<int> calls)
+{
+    string Phase(string name, Func<FramePhases, double> f)
+    {
+        var v = measured.Select(f).OrderBy(x => x).ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{name} {v[v.Count / 2]:0.00}/{v.Average():0.00}");
+    }
+    Console.WriteLine("  phases, median/mean ms: " + string.Join(", ",
+        Phase("logic", p => p.Engine), Phase("picture cameras", p => p.TextureCameras), Phase("main camera", p => p.ScreenCameras),
+        Phase("ui", p => p.Ui), Phase("present", p => p.Present)));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  draw calls a frame (3D passes): mean {calls.Average():0.0}, least {calls.Min()}, most {calls.Max()}"));
 }
 
 // The rasteriser's threads are where a software renderer spends its time: a steadier figure than the
@@ -444,15 +525,6 @@ internal static class ExtraObjects
             });
             int index = i;
             go.AddComponent<Mover>(m => m.Index = index);
-        }
-    }
-
-    public static IEnumerable<Item> Items(GpuMeshes gpu, int count, bool coarse)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var world = Matrix(i, 0f);
-            yield return new Item(gpu.Shape(PrimitiveShape.Sphere, coarse || Shapes.IsSmall(world)), Coordinates.ToView(ColourOf(i)), Coordinates.ToView(world), 0f, 0f);
         }
     }
 

@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 240);
+        SetIcon(Path.Combine(options.AssetsDir, "icon", "prankling.png"));
         if (state.Fullscreen) ToggleFullscreen();
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
@@ -125,6 +126,15 @@ public sealed class DesktopHost : IDisposable
     public bool Multisampled { get; private set; }
 
     private X11ButtonPresses? presses;
+
+    /// <summary>The window's and the task bar's picture: the same icon the packages carry.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
 
     /// <summary>Runs frames until the window closes, the game quits, or a frame or screenshot limit is reached.</summary>
     public int Run(Runtime rt)
@@ -208,29 +218,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Reads back what was drawn this frame; the library's own screenshot call ignores the folder it is given.</summary>
     private void SaveScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full)!;
-            // One missing folder is made, inside an existing one; never a chain of them.
-            if (!Directory.Exists(folder) && Directory.Exists(Path.GetDirectoryName(folder))) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, full)) log.Error($"Could not write the screenshot {full}.");
-            else
-            {
-                screenshotSaved = true;
-                log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not write the screenshot {path}: {e.Message}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        if (ExportScreen(path, log)) screenshotSaved = true;
     }
 
     private string? bannerText;
@@ -297,14 +285,29 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void ExportScreen(string path, EngineLog log)
+    /// <summary>Writes what is drawn so far to the file; true once it is written.</summary>
+    private static bool ExportScreen(string path, EngineLog log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, Path.GetFullPath(path))) log.Info($"Screenshot saved: {Path.GetFullPath(path)} ({image.Width}x{image.Height})");
-            else log.Error($"Could not write the screenshot {path}.");
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full)!;
+            // One missing folder is made, inside an existing one; never a chain of them.
+            if (!Directory.Exists(folder) && Directory.Exists(Path.GetDirectoryName(folder))) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Error($"Could not write the screenshot {full}.");
+                return false;
+            }
+            log.Info($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
         }
         finally
         {

@@ -327,6 +327,12 @@ public sealed unsafe class UiPainter : IDisposable
             font = Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            // The atlas holds what is drawn and measured; the glyphs' own images are only for drawing into images.
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                Raylib.UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = default;
+            }
         }
         else
         {

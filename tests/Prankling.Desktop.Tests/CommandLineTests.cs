@@ -142,4 +142,15 @@ public sealed class CommandLineTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void Version_prints_the_projects_version_alone()
+    {
+        // The packages are named by the same property, so the two must not drift apart.
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(GameProcess.RepositoryRoot(), "src", "Prankling", "Prankling.csproj"));
+        var version = project.Descendants("Version").Single().Value;
+        var r = GameProcess.Run(false, Timeout, "--version");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(version, r.Stdout.Trim());
+    }
 }

@@ -19,10 +19,14 @@ public static class GameProcess
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         // tests/Prankling.Desktop.Tests/bin/<Configuration>/<tfm>/
         string config = dir.Parent!.Name, tfm = dir.Name;
-        for (var d = dir; d is not null; d = d.Parent)
+        return Path.Combine(RepositoryRoot(), "src", "Prankling", "bin", config, tfm, "Prankling.dll");
+    }
+
+    public static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
-            if (File.Exists(Path.Combine(d.FullName, "Prankling.slnx")))
-                return Path.Combine(d.FullName, "src", "Prankling", "bin", config, tfm, "Prankling.dll");
+            if (File.Exists(Path.Combine(d.FullName, "Prankling.slnx"))) return d.FullName;
         }
         throw new FileNotFoundException("The repository root was not found above the test folder.");
     }
@@ -51,13 +55,40 @@ public static class GameProcess
     /// <summary>Runs the game headless as "nobody" (a root test uses it where permissions must bind).</summary>
     public static Result RunAsNobody(TimeSpan timeout, params string[] args) => Run(false, Nobody, timeout, args);
 
+    // The clone may sit below a folder only root can enter, so the other user runs a copy of the build
+    // in a folder anybody can read.
+    private static readonly Lazy<string> ReadableCopy = new(() =>
+    {
+        string from = Path.GetDirectoryName(ExecutablePath())!;
+        string to = Path.Combine(Path.GetTempPath(), $"prankling-build-{Environment.ProcessId}");
+        const UnixFileMode Folder = (UnixFileMode)0b111_101_101, Plain = (UnixFileMode)0b110_100_100;
+        foreach (var d in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories).Prepend(from))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, d));
+            Directory.CreateDirectory(target);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(target, Folder);
+            foreach (var f in Directory.EnumerateFiles(d))
+            {
+                string copy = Path.Combine(target, Path.GetFileName(f));
+                File.Copy(f, copy, overwrite: true);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(copy, Plain);
+            }
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(to, recursive: true); }
+            catch (IOException) { /* a leftover copy in the temp folder harms nothing */ }
+        };
+        return Path.Combine(to, Path.GetFileName(ExecutablePath()));
+    });
+
     private static Result Run(bool useXvfb, int? user, TimeSpan timeout, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (user is { } uid)
         {
             psi.FileName = FindOnPath("setpriv")!;
-            foreach (var a in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet", ExecutablePath() }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet", ReadableCopy.Value }) psi.ArgumentList.Add(a);
             psi.Environment["HOME"] = Path.GetTempPath();
             psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }

@@ -55,9 +55,9 @@ public sealed class LevelsCommandTests
             var expected = new List<(string File, string Line)>();
             foreach (var row in Broken())
             {
-                string name = (string)row[0], spec = (string)row[1];
-                int bar = spec.LastIndexOf('|');
-                string text = spec[..bar], line = spec[(bar + 1)..];
+                string name = (string)row[0], caseText = (string)row[1];
+                int bar = caseText.LastIndexOf('|');
+                string text = caseText[..bar], line = caseText[(bar + 1)..];
                 var path = Path.Combine(dir.FullName, name + ".json");
                 switch (text)
                 {

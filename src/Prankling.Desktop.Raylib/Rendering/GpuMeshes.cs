@@ -11,6 +11,18 @@ public sealed unsafe class GpuMeshes : IDisposable
 
     private readonly Dictionary<(PrimitiveShape, bool), Mesh> shapes = new();
     private readonly List<Mesh> owned = new();
+    private readonly Dictionary<PrimitiveShape, float> radii = new();
+
+    /// <summary>The radius round the shape's origin that holds all of it (either detail).</summary>
+    public float Radius(PrimitiveShape shape)
+    {
+        if (!radii.TryGetValue(shape, out float radius))
+        {
+            foreach (var p in Shapes.Build(shape).Positions) radius = MathF.Max(radius, p.Length());
+            radii[shape] = radius;
+        }
+        return radius;
+    }
 
     public Mesh Shape(PrimitiveShape shape, bool coarse = false)
     {
@@ -22,11 +34,25 @@ public sealed unsafe class GpuMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>Uploads a mesh this cache will free. The data must fit 16-bit indices.</summary>
-    public Mesh Upload(MeshData data, bool dynamic)
+    /// <summary>
+    /// Uploads a mesh this cache will free. The data must fit 16-bit indices. Unless asked to keep them, the
+    /// vertex arrays are let go once on the GPU: drawing reads only the indices (to tell an indexed mesh).
+    /// </summary>
+    public Mesh Upload(MeshData data, bool dynamic, bool keepData = false)
     {
         var mesh = ToMesh(data);
         Raylib.UploadMesh(ref mesh, dynamic);
+        if (!keepData && !dynamic)
+        {
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Normals);
+            Raylib.MemFree(mesh.TexCoords);
+            Raylib.MemFree(mesh.Colors);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+        }
         owned.Add(mesh);
         return mesh;
     }

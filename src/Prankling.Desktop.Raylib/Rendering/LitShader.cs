@@ -19,7 +19,9 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        in mat4 instanceMvp;
+        in mat4 instanceModel;
+        in mat3 instanceNormal;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -44,10 +46,15 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
         #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = mvp * world;
+            // Each copy's colour rides in the bottom row of its matrix, (0, 0, 0, 1) for any move.
+            mat4 model = instanceModel;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(instanceNormal * vertexNormal);
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         #else
+            const vec4 tint = vec4(1.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -64,10 +71,10 @@ public sealed unsafe class LitShader : IDisposable
             fragLight = light;
             fragFog = fog;
             fragTexCoord = vertexTexCoord * texScale;
-            fragColor = vertexColor;
+            fragColor = vertexColor * tint;
         #else
             // Flat colour: the whole pixel colour is known here, and the rasteriser interpolates four numbers.
-            vec4 base = colDiffuse * vertexColor;
+            vec4 base = colDiffuse * vertexColor * tint;
             fragColor = vec4(mix(base.rgb * light, fogColor, fog), base.a);
         #endif
         }
@@ -110,7 +117,15 @@ public sealed unsafe class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         surface = Raylib.GetShaderLocation(shader, "surface");
         texScale = Raylib.GetShaderLocation(shader, "texScale");
+        InstanceMvp = Raylib.GetShaderLocationAttrib(shader, "instanceMvp");
+        InstanceModel = Raylib.GetShaderLocationAttrib(shader, "instanceModel");
+        InstanceNormal = Raylib.GetShaderLocationAttrib(shader, "instanceNormal");
     }
+
+    /// <summary>First attribute locations of the per-copy matrices of the instanced variant (−1 elsewhere).</summary>
+    public int InstanceMvp { get; }
+    public int InstanceModel { get; }
+    public int InstanceNormal { get; }
 
     public Shader Shader { get; }
 
@@ -122,8 +137,6 @@ public sealed unsafe class LitShader : IDisposable
         // Plain surfaces skip the texture fetch: most of the scene is flat colour.
         string fs = FragmentSource.Replace("#version 330", "#version 330" + defines, StringComparison.Ordinal);
         var shader = Load(vs, fs, (instanced ? "instanced " : "") + (textured ? "textured " : "") + "surface shader");
-        if (instanced)
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         return new LitShader(shader);
     }
 

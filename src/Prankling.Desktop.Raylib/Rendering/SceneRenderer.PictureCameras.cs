@@ -41,7 +41,7 @@ public sealed unsafe partial class SceneRenderer
             if (picture.Halfway)
             {
                 Raylib.BeginTextureMode(picture.Back);
-                DrawCamera(cam, registry, coarse: true, CameraPart.Room, picture.View);
+                DrawCamera(cam, registry, coarse: true, target.Width / (float)target.Height, CameraPart.Room, picture.View);
                 Raylib.EndTextureMode();
                 picture.Show();
                 target.RenderedFrame = frame;
@@ -51,7 +51,7 @@ public sealed unsafe partial class SceneRenderer
             picture.StartedFrame = frame;
             bool whole = interval == 1 || target.RenderedFrame < 0;
             Raylib.BeginTextureMode(whole ? picture.Front : picture.Back);
-            picture.View = DrawCamera(cam, registry, coarse: true, whole ? CameraPart.All : CameraPart.Objects);
+            picture.View = DrawCamera(cam, registry, coarse: true, target.Width / (float)target.Height, whole ? CameraPart.All : CameraPart.Objects);
             Raylib.EndTextureMode();
             if (whole) target.RenderedFrame = frame;
             else picture.Halfway = true;

@@ -17,18 +17,22 @@ public struct RenderStats
     public int Instances;
     public int BakedMeshes;
     public int Triangles;
+
+    /// <summary>Every draw call of the frame: single meshes, instanced batches and baked meshes.</summary>
+    public readonly int Calls => Draws + InstancedBatches + BakedMeshes;
 }
 
 /// <summary>
-/// Draws a runtime's scene with the drawing library: static geometry baked per room, repeated shapes
-/// instanced, everything else as uploaded meshes, then shadow blobs, floor ribbons and see-through things.
+/// Draws a runtime's scene with the drawing library: static geometry baked in cells, repeated shapes
+/// instanced whatever their colours, everything else as uploaded meshes, then shadow blobs, floor ribbons
+/// and see-through things; each camera skips the cells and objects outside its view.
 /// Cameras with a target texture draw into it first, at most every other frame (their pictures are only
 /// shown by the UI, afterwards); then the screen's cameras, in order of depth.
 /// </summary>
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
-    /// <summary>Below this many copies of a shape and material, separate draws are as quick as one instanced draw.</summary>
-    public const int InstanceThreshold = 6;
+    /// <summary>Below this many copies of a shape and surface, separate draws are as quick as one instanced draw.</summary>
+    public const int InstanceThreshold = 3;
 
     private readonly string assetsDir;
     private readonly EngineLog log;
@@ -38,20 +42,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader textured;
     private RMaterial litMaterial;
     private RMaterial texturedMaterial;
-    private RMaterial instancedMaterial;
     private readonly StaticBaker baker;
     private readonly Mesh blobMesh;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
     private readonly Dictionary<ERenderTexture, Picture> targets = new();
-    private readonly Dictionary<(PrimitiveShape, EMaterial, bool), Batch> batches = new();
-    private readonly List<(PrimitiveShape, EMaterial, bool)> unusedBatches = new();
-    /// <summary>Frames a batch may go unused before it is let go (its material's objects are most likely gone).</summary>
+    private readonly Dictionary<(PrimitiveShape, Surface, bool), Batch> batches = new();
+    private readonly List<(PrimitiveShape, Surface, bool)> unusedBatches = new();
+    /// <summary>Frames a batch may go unused before it is let go (its objects are most likely gone).</summary>
     private const int BatchLifetime = 600;
     private readonly List<Batch> usedBatches = new();
     private readonly List<ECamera> cameraOrder = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> blobs = new();
+    private Matrix4x4[] blobItems = new Matrix4x4[16];
+    private Frustum frustum;
     private readonly List<LineRenderer> lines = new();
     /// <summary>The renderers a camera may draw outside the baked groups, or whose blob it draws, in registry order.</summary>
     private readonly List<MeshRenderer> loose = new();
@@ -75,8 +80,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         texturedMaterial.Shader = textured.Shader;
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit.Shader;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instanced.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         baker = new StaticBaker(meshes);
         blobMesh = meshes.Upload(Shapes.ShadowBlob(), dynamic: false);
@@ -128,7 +131,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (cam.TargetTexture is not null) continue;
             if (!any && cam.Clear != CameraClear.SolidColor) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
             any = true;
-            DrawCamera(cam, registry, coarse: false);
+            float aspect = viaImage ? offscreen.Texture.Width / (float)offscreen.Texture.Height : width / (float)Math.Max(1, height);
+            DrawCamera(cam, registry, coarse: false, aspect);
         }
         if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
         if (viaImage) CompositeScreenImage(width, height, smoothEdges);
@@ -158,7 +162,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private enum CameraPart { All, Objects, Room }
 
     /// <summary>Draws a camera's view (or one part of it, from <paramref name="fixedView"/> for the second) and returns the view used.</summary>
-    private Camera3D DrawCamera(ECamera cam, RenderRegistry registry, bool coarse, CameraPart part = CameraPart.All, Camera3D? fixedView = null)
+    private Camera3D DrawCamera(ECamera cam, RenderRegistry registry, bool coarse, float aspect, CameraPart part = CameraPart.All, Camera3D? fixedView = null)
     {
         if (part != CameraPart.Room)
         {
@@ -183,7 +187,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         eye = view.Position;
-        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        float near = Math.Max(0.01f, cam.NearClip), far = Math.Max(cam.NearClip + 0.1f, cam.FarClip);
+        Rlgl.SetClipPlanes(near, far);
+        frustum = new Frustum(view, aspect, near, far);
         Raylib.BeginMode3D(view);
         SetSceneUniforms(registry);
 
@@ -195,14 +201,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // The room first, handed to the rasteriser threads at once: it is most of the picture's pixels,
             // and they fill it while this thread sends the moving things. Sent the other way round, the
             // threads would have only the few moving things to fill while the room is sent.
-            baker.Draw(litMaterial, lit, ref Stats, coarse);
+            baker.Draw(lit, ref Stats, coarse, frustum);
             if (OperatingSystem.IsLinux()) Gl.Flush();
             DrawDynamic(registry, coarse);
         }
         else
         {
             DrawDynamic(registry, coarse, drawOpaque: part == CameraPart.Objects);
-            if (part == CameraPart.Room) baker.Draw(litMaterial, lit, ref Stats, coarse);
+            if (part == CameraPart.Room) baker.Draw(lit, ref Stats, coarse, frustum);
         }
         if (part != CameraPart.Objects)
         {
@@ -250,20 +256,27 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (r.CastsShadowBlob) blobs.Add(r);
             if (baker.Covers(r)) continue;
             var mat = r.SharedMaterial;
-            if (mat.IsTransparent) { transparent.Add(r); continue; }
-            if (r.Model is not null) { if (drawOpaque) DrawModel(r); continue; }
-            if (r.Shape == PrimitiveShape.None || !drawOpaque) continue;
+            if (r.Model is not null)
+            {
+                if (mat.IsTransparent) transparent.Add(r);
+                else if (drawOpaque) DrawModel(r);
+                continue;
+            }
+            if (r.Shape == PrimitiveShape.None) continue;
             var world = r.transform.LocalToWorld;
+            if (!Seen(r.Shape, world)) continue;
+            if (mat.IsTransparent) { transparent.Add(r); continue; }
+            if (!drawOpaque) continue;
             bool small = coarse || Shapes.IsSmall(world);
-            // The batch of last frame, kept on the renderer, unless its shape, material or detail changed.
+            // The batch of last frame, kept on the renderer, unless its shape, surface or detail changed.
             var slot = r.DrawState as DrawSlot ?? (DrawSlot)(r.DrawState = new DrawSlot());
             var batch = (coarse ? slot.CoarseBatch : slot.FineBatch) as Batch;
-            if (batch is null || batch.Retired || batch.Shape != r.Shape || !ReferenceEquals(batch.Material, mat) || batch.Coarse != small)
+            if (batch is null || batch.Retired || batch.Shape != r.Shape || !batch.Surface.Matches(mat) || batch.Coarse != small)
             {
-                var key = (r.Shape, mat, small);
+                var key = (r.Shape, new Surface(mat), small);
                 if (!batches.TryGetValue(key, out batch))
                 {
-                    batch = new Batch(r.Shape, mat, small);
+                    batch = new Batch(r.Shape, key.Item2, small);
                     batches[key] = batch;
                 }
                 if (coarse) slot.CoarseBatch = batch;
@@ -274,31 +287,58 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 usedBatches.Add(batch);
                 batch.LastUsed = frame;
             }
-            batch.Add(Coordinates.ToView(world));
+            batch.Add(Tinted(Coordinates.ToView(world), Coordinates.ToView(mat.Color)));
         }
 
         foreach (var b in usedBatches)
         {
             var mesh = meshes.Shape(b.Shape, b.Coarse);
-            if (b.Count >= InstanceThreshold && string.IsNullOrEmpty(b.Material.Texture))
+            var s = b.Surface;
+            if (b.Count >= InstanceThreshold && string.IsNullOrEmpty(s.Texture))
             {
-                PrepareMaterial(ref instancedMaterial, instanced, b.Material);
-                fixed (Matrix4x4* m = b.Items) Raylib.DrawMeshInstanced(mesh, instancedMaterial, m, b.Count);
-                Stats.InstancedBatches++;
-                Stats.Instances += b.Count;
+                DrawInstanced(mesh, b.Items, b.Count, s.Lit ? 0f : 1f, s.Emission);
                 Stats.Triangles += mesh.TriangleCount * b.Count;
             }
             else
             {
-                ref var material = ref PrepareMaterial(b.Material);
+                var tex = TextureFor(s.Texture);
+                bool plain = tex.Id == white.Id;
+                ref var material = ref plain ? ref litMaterial : ref texturedMaterial;
+                material.Maps[0].Texture = tex;
+                (plain ? lit : textured).SetSurface(s.Lit ? 0f : 1f, s.Emission, s.TextureScale);
                 for (int i = 0; i < b.Count; i++)
                 {
-                    Raylib.DrawMesh(mesh, material, b.Items[i]);
+                    var m = b.Items[i];
+                    material.Maps[0].Color = new Raylib_cs.Color((byte)MathF.Round(m.M41 * 255f), (byte)MathF.Round(m.M42 * 255f), (byte)MathF.Round(m.M43 * 255f), (byte)MathF.Round(m.M44 * 255f));
+                    m.M41 = m.M42 = m.M43 = 0f;
+                    m.M44 = 1f;
+                    Raylib.DrawMesh(mesh, material, m);
                     Stats.Draws++;
                     Stats.Triangles += mesh.TriangleCount;
                 }
             }
         }
+    }
+
+    /// <summary>True unless the shape, moved by its world matrix (engine frame), lies wholly outside the view.</summary>
+    private bool Seen(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        return frustum.Sees(new Vector3(world.M41, world.M42, -world.M43), meshes.Radius(shape) * scale);
+    }
+
+    /// <summary>
+    /// A drawing-library model matrix carrying a colour in its bottom row, which is (0, 0, 0, 1) for any
+    /// move, scale and turn: the instanced shader reads the copy's colour there and puts the row back.
+    /// </summary>
+    internal static Matrix4x4 Tinted(Matrix4x4 m, Raylib_cs.Color c)
+    {
+        m.M41 = c.R / 255f;
+        m.M42 = c.G / 255f;
+        m.M43 = c.B / 255f;
+        m.M44 = c.A / 255f;
+        return m;
     }
 
     private void PrepareMaterial(ref RMaterial target, LitShader shader, EMaterial m)
@@ -394,17 +434,34 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float strength = settings?.ShadowStrength ?? 0.35f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        litMaterial.Maps[0].Color = new Raylib_cs.Color(40, 30, 50, (int)(Math.Clamp(strength, 0f, 1f) * 255));
-        litMaterial.Maps[0].Texture = white;
-        lit.SetSurface(1f, 0f, 1f);
+        var colour = new Raylib_cs.Color(40, 30, 50, (int)(Math.Clamp(strength, 0f, 1f) * 255));
+        // Blobs of one colour blend alike in any order, so they all go in one instanced draw.
+        int count = 0;
         foreach (var r in blobs)
         {
             var p = r.transform.Position;
             float height = MathF.Max(0f, p.Y - ground);
             float radius = r.ShadowBlobRadius * (1f + height * 0.15f);
+            if (!frustum.Sees(new Vector3(p.X, ground, -p.Z), radius)) continue;
             var m = Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateTranslation(p.X, ground + 0.012f, p.Z);
-            Raylib.DrawMesh(blobMesh, litMaterial, Coordinates.ToView(m));
-            Stats.Draws++;
+            if (count == blobItems.Length) Array.Resize(ref blobItems, count * 2);
+            blobItems[count++] = Tinted(Coordinates.ToView(m), colour);
+        }
+        if (count >= InstanceThreshold)
+            DrawInstanced(blobMesh, blobItems, count, unlit: 1f, emission: 0f);
+        else
+        {
+            litMaterial.Maps[0].Color = colour;
+            litMaterial.Maps[0].Texture = white;
+            lit.SetSurface(1f, 0f, 1f);
+            for (int i = 0; i < count; i++)
+            {
+                var m = blobItems[i];
+                m.M41 = m.M42 = m.M43 = 0f;
+                m.M44 = 1f;
+                Raylib.DrawMesh(blobMesh, litMaterial, m);
+                Stats.Draws++;
+            }
         }
         Rlgl.EnableDepthMask();
     }
@@ -489,6 +546,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var picture in targets.Values) picture.Unload();
         if (offscreen.Id != 0) Raylib.UnloadRenderTexture(offscreen);
         edgeFilter?.Dispose();
+        UnloadInstancing();
         lit.Dispose();
         instanced.Dispose();
         textured.Dispose();
@@ -515,20 +573,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>How many batches are kept, for the benchmarks.</summary>
     public int KeptBatches => batches.Count;
 
+    /// <summary>What a material is drawn with, less its colour: copies alike in this share a batch.</summary>
+    private readonly record struct Surface(bool Lit, float Emission, string? Texture, float TextureScale)
+    {
+        public Surface(EMaterial m) : this(m.Lit, m.Emission, string.IsNullOrEmpty(m.Texture) ? null : m.Texture, m.TextureScale) { }
+
+        public bool Matches(EMaterial m) => Lit == m.Lit && Emission == m.Emission && TextureScale == m.TextureScale
+            && string.Equals(Texture, string.IsNullOrEmpty(m.Texture) ? null : m.Texture, StringComparison.Ordinal);
+    }
+
     private sealed class Batch
     {
         public long LastUsed;
         public bool Retired;
-        public Batch(PrimitiveShape shape, EMaterial material, bool coarse)
+        public Batch(PrimitiveShape shape, Surface surface, bool coarse)
         {
             Shape = shape;
-            Material = material;
+            Surface = surface;
             Coarse = coarse;
         }
 
         public PrimitiveShape Shape { get; }
         public bool Coarse { get; }
-        public EMaterial Material { get; }
+        public Surface Surface { get; }
         public Matrix4x4[] Items = new Matrix4x4[8];
         public int Count;
 

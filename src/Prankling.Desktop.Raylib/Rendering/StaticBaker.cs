@@ -2,26 +2,43 @@ using System.Numerics;
 using Prankling.Engine;
 using Raylib_cs;
 using EColor = Prankling.Engine.Color;
-using RMaterial = Raylib_cs.Material;
-using Transform = Prankling.Engine.Transform;
 
 namespace Prankling.Desktop.Rendering;
 
 /// <summary>
-/// Merges the static, plain-coloured shapes under each top-level object into a few vertex-coloured meshes
-/// when a scene loads: one draw per room instead of one per wall. A group whose member is switched off,
-/// moved or recoloured is drawn piece by piece until it is back as baked.
+/// Merges the static, plain-coloured shapes of a scene into a few vertex-coloured meshes when it loads, cut
+/// into cells: stretches of the scene's own order (room by room, as scenes are built) no wider than a cell
+/// of a grid over the static geometry, each with its box. Each camera then draws only the cells it sees, as
+/// a few stretches of one mesh: culled almost piece by piece, at the cost of a handful of draws. A cell
+/// whose member is switched off, moved or recoloured is drawn piece by piece until it is back as baked.
 /// </summary>
-public sealed class StaticBaker : IDisposable
+public sealed unsafe class StaticBaker : IDisposable
 {
+    /// <summary>The grid has at most this many cells along the longer side of the static geometry (for a small scene, fewer).</summary>
+    public const int CellsPerSide = 20;
+    /// <summary>Cells are never smaller than this (metres).</summary>
+    public const float MinCellSize = 2f;
+    /// <summary>
+    /// Unseen cells with fewer triangles than this between two seen ones are drawn through: the rasteriser
+    /// drops them at once, and one draw costs the main thread as much as some hundred triangles.
+    /// </summary>
+    public const int GapTriangles = 192;
+
     private readonly GpuMeshes gpu;
-    private readonly List<Group> groups = new();
+    private readonly List<Cell> cells = new();
+    private readonly List<Mesh> fineChunks = new();
+    private readonly List<Mesh> coarseChunks = new();
+    private readonly List<Span> runs = new();
     private int bakeStamp;
     private readonly Dictionary<(PrimitiveShape, bool), MeshData> shapeData = new();
+    private readonly Dictionary<PrimitiveShape, (Vector3 Centre, Vector3 Half)> shapeBounds = new();
 
     public StaticBaker(GpuMeshes gpu) => this.gpu = gpu;
 
-    public int GroupCount => groups.Count;
+    public int CellCount => cells.Count;
+
+    /// <summary>The side of the last bake's grid cells, in metres.</summary>
+    public float CellSize { get; private set; }
 
     /// <summary>Changes whenever the set of renderers <see cref="Covers"/> answers true for may have changed.</summary>
     public int CoverVersion { get; private set; }
@@ -38,42 +55,86 @@ public sealed class StaticBaker : IDisposable
             && !m.IsTransparent && m.Emission <= 0f;
     }
 
-    public void Bake(IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>
+    /// Bakes the static renderers into cells. <paramref name="cellSize"/> overrides the width the scene's
+    /// extent gives; <see cref="float.PositiveInfinity"/> bakes everything as one cell.
+    /// </summary>
+    public void Bake(IReadOnlyList<MeshRenderer> all, float? cellSize = null)
     {
         Clear();
-        var byRoot = new Dictionary<Transform, List<MeshRenderer>>();
-        foreach (var r in renderers)
+        var renderers = new List<MeshRenderer>();
+        var boxes = new List<(Vector3 Centre, Vector3 Half)>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in all)
         {
             if (!CanBake(r) || !r.IsActiveAndEnabled) continue;
-            var root = r.transform;
-            while (root.Parent is not null) root = root.Parent;
-            if (!byRoot.TryGetValue(root, out var list)) byRoot[root] = list = new List<MeshRenderer>();
-            list.Add(r);
+            var (c, h) = WorldBounds(r);
+            renderers.Add(r);
+            boxes.Add((c, h));
+            min = Vector3.Min(min, c - h);
+            max = Vector3.Max(max, c + h);
         }
-        foreach (var members in byRoot.Values)
+        if (renderers.Count == 0) return;
+        float cell = cellSize ?? MathF.Max(MinCellSize, MathF.Max(max.X - min.X, max.Z - min.Z) / CellsPerSide);
+        CellSize = cell;
+        foreach (var members in Partition(boxes, cell))
         {
-            var g = new Group();
-            foreach (var r in members) g.Members.Add(new Member(r));
-            Build(g);
-            groups.Add(g);
-            foreach (var m in g.Members)
+            var g = new Cell();
+            cells.Add(g);
+            foreach (int i in members)
             {
-                var slot = SlotOf(m.Renderer);
+                var r = renderers[i];
+                g.Members.Add(new Member(r));
+                var slot = SlotOf(r);
                 slot.Baked = g;
                 slot.BakeStamp = bakeStamp;
             }
         }
-        // Small groups (furniture) before big ones (the room): what stands on the floor hides it from the
-        // depth test, instead of being drawn over floor already shaded.
-        groups.Sort(static (a, b) => a.Extent.CompareTo(b.Extent));
+        Build();
     }
 
-    /// <summary>Checks each group once a frame: cheap field reads; a destroyed member makes its group re-bake.</summary>
+    /// <summary>
+    /// Splits boxes (in the order given) into cells: stretches of that order, cut where a cell would grow
+    /// wider than <paramref name="cell"/> along X or Z; a box wider than that on its own is a cell by itself.
+    /// The order is the scene's, so coplanar pieces settle their depth ties as they always did, and a scene
+    /// built room by room gives a cell per room or part of one.
+    /// </summary>
+    internal static List<List<int>> Partition(IReadOnlyList<(Vector3 Centre, Vector3 Half)> boxes, float cell)
+    {
+        var result = new List<List<int>>();
+        List<int>? open = null;
+        Vector3 lo = default, hi = default;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var (c, h) = boxes[i];
+            if (2f * h.X > cell || 2f * h.Z > cell)
+            {
+                open = null;
+                result.Add([i]);
+                continue;
+            }
+            var newLo = open is null ? c - h : Vector3.Min(lo, c - h);
+            var newHi = open is null ? c + h : Vector3.Max(hi, c + h);
+            if (open is null || newHi.X - newLo.X > cell || newHi.Z - newLo.Z > cell)
+            {
+                result.Add(open = [i]);
+                (lo, hi) = (c - h, c + h);
+                continue;
+            }
+            open.Add(i);
+            (lo, hi) = (newLo, newHi);
+        }
+        return result;
+    }
+
+    /// <summary>Checks each cell once a frame: cheap field reads; a destroyed member makes the scene re-bake.</summary>
     public void Refresh()
     {
-        foreach (var g in groups)
+        bool rebuild = false;
+        foreach (var g in cells)
         {
-            bool valid = true, rebuild = false;
+            bool valid = true;
             foreach (var m in g.Members)
             {
                 var r = m.Renderer;
@@ -82,86 +143,166 @@ public sealed class StaticBaker : IDisposable
                     || r.Shape != m.Shape || !CanBake(r))
                     valid = false;
             }
-            if (rebuild)
-            {
-                g.Members.RemoveAll(static m => m.Renderer.IsDestroyed);
-                for (int i = 0; i < g.Members.Count; i++) g.Members[i] = new Member(g.Members[i].Renderer);
-                Build(g);
-                CoverVersion++;
-                continue;
-            }
             if (g.Valid != valid) CoverVersion++;
             g.Valid = valid;
         }
-    }
-
-    /// <summary>The uploaded meshes of the valid groups, for a plain drawing loop to draw the same geometry.</summary>
-    public IEnumerable<Mesh> Meshes(bool coarse)
-    {
-        foreach (var g in groups)
-            if (g.Valid)
-                foreach (var mesh in coarse ? g.CoarseMeshes : g.Meshes) yield return mesh;
-    }
-
-    /// <summary>Draws the valid groups; <paramref name="coarse"/> picks the low-detail meshes, for small pictures.</summary>
-    public void Draw(RMaterial material, LitShader shader, ref RenderStats stats, bool coarse = false)
-    {
-        unsafe
+        if (!rebuild) return;
+        foreach (var g in cells)
         {
-            material.Maps[0].Color = Raylib_cs.Color.White;
-            material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            g.Members.RemoveAll(static m => m.Renderer.IsDestroyed);
+            for (int i = 0; i < g.Members.Count; i++) g.Members[i] = new Member(g.Members[i].Renderer);
         }
+        cells.RemoveAll(static g => g.Members.Count == 0);
+        Build();
+        CoverVersion++;
+    }
+
+    /// <summary>The uploaded meshes, for a plain drawing loop to draw the same geometry whole.</summary>
+    public IReadOnlyList<Mesh> Meshes(bool coarse) => coarse ? coarseChunks : fineChunks;
+
+    /// <summary>
+    /// Draws the valid cells the view sees, with the plain surface shader and the current 3D view, as runs
+    /// of the baked meshes. <paramref name="coarse"/> picks the low-detail meshes, for small pictures.
+    /// </summary>
+    public void Draw(LitShader shader, ref RenderStats stats, bool coarse, in Frustum view)
+    {
+        if (cells.Count == 0) return;
         shader.SetSurface(0f, 0f, 1f);
-        foreach (var g in groups)
+        var s = shader.Shader;
+        Rlgl.EnableShader(s.Id);
+        // What the library's own mesh draw sends for an identity model matrix, in the same arithmetic.
+        var white = Vector4.One;
+        Rlgl.SetUniform(s.Locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var chunks = coarse ? coarseChunks : fineChunks;
+        CollectRuns(cells, coarse, view, runs);
+        foreach (var run in runs)
         {
-            if (!g.Valid) continue;
-            foreach (var mesh in coarse ? g.CoarseMeshes : g.Meshes)
+            Rlgl.EnableVertexArray(chunks[run.Chunk].VaoId);
+            Rlgl.DrawVertexArrayElements(run.Start, run.Count, null);
+            stats.BakedMeshes++;
+            stats.Triangles += run.Count / 3;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// The stretches of the baked meshes to draw for a view: the seen, valid cells, joined into one stretch
+    /// across unseen valid cells of fewer than <see cref="GapTriangles"/> triangles in all. An invalid cell
+    /// is never drawn through (its members are drawn on their own), nor is the end of a mesh.
+    /// </summary>
+    internal static void CollectRuns(List<Cell> cells, bool coarse, in Frustum view, List<Span> runs)
+    {
+        runs.Clear();
+        int runChunk = -1, runStart = 0, runEnd = 0, gapEnd = 0;
+        foreach (var g in cells)
+        {
+            bool seen = g.Valid && view.Sees(g.Centre, g.Half);
+            foreach (var span in coarse ? g.Coarse : g.Fine)
             {
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-                stats.BakedMeshes++;
-                stats.Triangles += mesh.TriangleCount;
+                bool joins = runChunk == span.Chunk && span.Start == gapEnd;
+                if (!seen)
+                {
+                    if (joins && g.Valid && gapEnd - runEnd + span.Count <= GapTriangles * 3) gapEnd = span.Start + span.Count;
+                    else Flush();
+                    continue;
+                }
+                if (!joins)
+                {
+                    Flush();
+                    runChunk = span.Chunk;
+                    runStart = span.Start;
+                }
+                runEnd = gapEnd = span.Start + span.Count;
             }
         }
+        Flush();
+
+        void Flush()
+        {
+            if (runChunk >= 0) runs.Add(new Span(runChunk, runStart, runEnd - runStart));
+            runChunk = -1;
+        }
     }
 
-    private void Build(Group g)
+    /// <summary>A renderer's box in the drawing library's frame: its shape's box moved by its world matrix.</summary>
+    private (Vector3 Centre, Vector3 Half) WorldBounds(MeshRenderer r)
     {
-        foreach (var mesh in g.Meshes) gpu.Release(mesh);
-        foreach (var mesh in g.CoarseMeshes) gpu.Release(mesh);
-        g.Meshes.Clear();
-        g.CoarseMeshes.Clear();
-        Build(g, g.Meshes, coarse: false);
-        Build(g, g.CoarseMeshes, coarse: true);
-        g.Valid = true;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var m in g.Members)
+        if (!shapeBounds.TryGetValue(r.Shape, out var local))
         {
-            var p = m.Renderer.transform.Position;
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            foreach (var p in ShapeData(r.Shape, false).Positions)
+            {
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+            shapeBounds[r.Shape] = local = ((lo + hi) / 2, (hi - lo) / 2);
         }
-        g.Extent = g.Members.Count == 0 ? 0f : Vector3.Distance(min, max) + MaxSide(g.Members[0].Renderer.transform.LocalToWorld);
+        var m = Coordinates.MirrorZ(r.transform.LocalToWorld);
+        var h = local.Half;
+        var half = new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        return (Vector3.Transform(local.Centre, m), half);
+    }
+
+    private MeshData ShapeData(PrimitiveShape shape, bool coarse)
+    {
+        if (!shapeData.TryGetValue((shape, coarse), out var data)) shapeData[(shape, coarse)] = data = Shapes.Build(shape, coarse);
+        return data;
+    }
+
+    private void Build()
+    {
+        ReleaseMeshes();
+        Build(fineChunks, coarse: false);
+        Build(coarseChunks, coarse: true);
+        foreach (var g in cells)
+        {
+            g.Valid = true;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var m in g.Members)
+            {
+                var (c, h) = WorldBounds(m.Renderer);
+                min = Vector3.Min(min, c - h);
+                max = Vector3.Max(max, c + h);
+            }
+            (g.Centre, g.Half) = ((min + max) / 2, (max - min) / 2);
+        }
     }
 
     /// <summary>Small members are coarse in both versions; <paramref name="coarse"/> makes every member coarse.</summary>
-    private void Build(Group g, List<Mesh> into, bool coarse)
+    private void Build(List<Mesh> into, bool coarse)
     {
         var chunk = new MeshData();
-        foreach (var m in g.Members)
+        foreach (var g in cells)
         {
-            var r = m.Renderer;
-            var world = r.transform.LocalToWorld;
-            var key = (r.Shape, coarse || Shapes.IsSmall(world));
-            if (!shapeData.TryGetValue(key, out var data)) shapeData[key] = data = Shapes.Build(key.Item1, key.Item2);
-            if (chunk.VertexCount + data.VertexCount > GpuMeshes.MaxVertices)
+            var spans = coarse ? g.Coarse : g.Fine;
+            spans.Clear();
+            int start = chunk.Indices.Count;
+            foreach (var m in g.Members)
             {
-                into.Add(gpu.Upload(Shade(chunk), dynamic: false));
-                chunk = new MeshData();
+                var r = m.Renderer;
+                var world = r.transform.LocalToWorld;
+                var data = ShapeData(r.Shape, coarse || Shapes.IsSmall(world));
+                if (chunk.VertexCount + data.VertexCount > GpuMeshes.MaxVertices)
+                {
+                    if (chunk.Indices.Count > start) spans.Add(new Span(into.Count, start, chunk.Indices.Count - start));
+                    into.Add(gpu.Upload(Shade(chunk), dynamic: false, keepData: false));
+                    chunk = new MeshData();
+                    start = 0;
+                }
+                chunk.Append(data, Coordinates.MirrorZ(world), MeshData.Pack(r.SharedMaterial.Color));
             }
-            chunk.Append(data, Coordinates.MirrorZ(world), MeshData.Pack(r.SharedMaterial.Color));
+            if (chunk.Indices.Count > start) spans.Add(new Span(into.Count, start, chunk.Indices.Count - start));
         }
-        if (chunk.VertexCount > 0) into.Add(gpu.Upload(Shade(chunk), dynamic: false));
+        if (chunk.VertexCount > 0) into.Add(gpu.Upload(Shade(chunk), dynamic: false, keepData: false));
     }
 
     /// <summary>Darkens the feet of walls and furniture a little, where light would be blocked by the floor.</summary>
@@ -179,29 +320,35 @@ public sealed class StaticBaker : IDisposable
         return d;
     }
 
-    private static float MaxSide(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-
-    internal static int ChainVersion(Transform t)
+    internal static int ChainVersion(Prankling.Engine.Transform t)
     {
         int v = 0;
         for (var p = t; p is not null; p = p.Parent) v += p.Version;
         return v;
     }
 
+    private void ReleaseMeshes()
+    {
+        foreach (var mesh in fineChunks) gpu.Release(mesh);
+        foreach (var mesh in coarseChunks) gpu.Release(mesh);
+        fineChunks.Clear();
+        coarseChunks.Clear();
+    }
+
     private void Clear()
     {
-        foreach (var g in groups)
-        {
-            foreach (var mesh in g.Meshes) gpu.Release(mesh);
-            foreach (var mesh in g.CoarseMeshes) gpu.Release(mesh);
-        }
-        groups.Clear();
-        bakeStamp++; // every renderer's group from before is forgotten at once
+        ReleaseMeshes();
+        cells.Clear();
+        CellSize = 0f;
+        bakeStamp++; // every renderer's cell from before is forgotten at once
         CoverVersion++;
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        shapeData.Clear();
+    }
 
     internal readonly struct Member
     {
@@ -219,21 +366,24 @@ public sealed class StaticBaker : IDisposable
         public PrimitiveShape Shape { get; }
     }
 
-    internal sealed class Group
+    /// <summary>A stretch of a baked mesh's indices: where one cell lies in it.</summary>
+    internal readonly record struct Span(int Chunk, int Start, int Count);
+
+    internal sealed class Cell
     {
         public readonly List<Member> Members = new();
-        public readonly List<Mesh> Meshes = new();
-        public readonly List<Mesh> CoarseMeshes = new();
+        public readonly List<Span> Fine = new();
+        public readonly List<Span> Coarse = new();
         public bool Valid;
-        /// <summary>Rough size: the spread of the members' centres plus the first one's longest side.</summary>
-        public float Extent;
+        /// <summary>The box round the members, in the drawing library's frame.</summary>
+        public Vector3 Centre, Half;
     }
 }
 
-/// <summary>The renderer's state kept on each mesh renderer: its baked group and its batch per camera kind.</summary>
+/// <summary>The renderer's state kept on each mesh renderer: its baked cell and its batch per camera kind.</summary>
 internal sealed class DrawSlot
 {
-    public StaticBaker.Group? Baked;
+    public StaticBaker.Cell? Baked;
     public int BakeStamp;
     public object? FineBatch;
     public object? CoarseBatch;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -228,7 +229,7 @@ public sealed class Animator : Component
             {
                 bool any = false;
                 foreach (var comp in gameObject.Components)
-                    if (Receiver(comp.GetType(), e.Operation) is not null) { any = true; break; }
+                    if (AnimationEventReceivers.Receiver(comp.GetType(), e.Operation) is not null) { any = true; break; }
                 if (!any)
                     Log.Error($"Animation event '{e.Operation}' of clip '{s.Clip.Name}' on '{gameObject.Name}' has no receiver: no component there has that operation.");
             }
@@ -319,7 +320,7 @@ public sealed class Animator : Component
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            var m = Receiver(c.GetType(), e.Operation);
+            var m = AnimationEventReceivers.Receiver(c.GetType(), e.Operation);
             if (m is null) continue;
             var ps = m.GetParameters();
             object?[]? args = ps.Length == 0 ? null : new object?[]
@@ -411,16 +412,21 @@ public sealed class Animator : Component
             t.LocalRotation = restRotation[i] * poseRotation[p];
         }
     }
+}
 
-    // ---- event receivers ----------------------------------------------------------------------
-
+/// <summary>The components' operations that animation events call, found by name.</summary>
+// Apart from Animator: a component type's own methods may not take annotated types.
+internal static class AnimationEventReceivers
+{
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
 
     /// <summary>
     /// The instance method of that name a component type declares (public or not, excluding the engine's
     /// own base), taking nothing or one int, float or string.
     /// </summary>
-    internal static MethodInfo? Receiver(Type type, string name) => Receivers.GetOrAdd((type, name), static key =>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's annotation covers each base type walked.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "Component's annotation covers each base type walked.")]
+    internal static MethodInfo? Receiver([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) => Receivers.GetOrAdd((type, name), static key =>
     {
         for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
         {

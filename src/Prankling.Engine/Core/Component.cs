@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Prankling.Engine;
@@ -11,8 +12,13 @@ namespace Prankling.Engine;
 /// at the end of the frame it was destroyed in, only if it ever woke). Trigger enter, stay and exit arrive
 /// during physics steps, even while the component is disabled.
 /// </summary>
+// Hooks, invokes and animation events are found by name on the concrete type; this keeps every method of
+// every component type through trimming and ahead-of-time compiling.
+[DynamicallyAccessedMembers(Component.ReflectedMembers)]
 public abstract class Component : EngineObject
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     internal List<Routine>? routines;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Prankling.Engine;
@@ -17,9 +18,13 @@ internal static class HookScanner
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
-    public static HookSet For(Type type) => Cache.GetOrAdd(type, Scan);
+    public static HookSet For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var set)) return set;
+        return Cache[type] = Scan(type);
+    }
 
-    private static HookSet Scan(Type type)
+    private static HookSet Scan([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var set = HookSet.None;
         if (Overrides(type, nameof(Component.Update), Type.EmptyTypes)) set |= HookSet.Update;
@@ -30,7 +35,7 @@ internal static class HookScanner
         return set;
     }
 
-    private static bool Overrides(Type type, string name, Type[] args)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, Type[] args)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
         return m is not null && m.DeclaringType != typeof(Component);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Prankling.Engine;
@@ -90,7 +91,11 @@ public sealed class InvokeScheduler
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    private static Action<Component>? Resolve(Type type, string name) => Methods.GetOrAdd((type, name), static key =>
+    // Every type on the walk up from a component to Component is a component type, whose methods the
+    // annotation on Component keeps.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's annotation covers each base type walked.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "Component's annotation covers each base type walked.")]
+    private static Action<Component>? Resolve([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name) => Methods.GetOrAdd((type, name), static key =>
     {
         for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
         {

@@ -102,10 +102,6 @@ public static partial class SafeFile
     public static FileStream? OpenAppend(string path, out string? problem) =>
         Open(path, FileAccess.Write, FileMode.Append, out problem);
 
-    /// <summary>Opens an existing regular file for reading; null as for <see cref="ReadText"/>.</summary>
-    public static FileStream? OpenRead(string path, out string? problem) =>
-        Open(path, FileAccess.Read, FileMode.Open, out problem);
-
     /// <summary>
     /// Why this folder may not be used (missing, a symbolic link, not a directory) as one line, or null
     /// when it is a real directory.

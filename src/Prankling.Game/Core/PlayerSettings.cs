@@ -46,7 +46,7 @@ public static class PlayerSettings
         GameAction.Action => Key.E,
         GameAction.Shoes => Key.Space,
         GameAction.Skip => Key.S,
-        _ => Key.Escape,
+        GameAction.Pause => Key.Escape,
     };
 
     public static Key KeyOf(IKeyValueStore store, GameAction action)
@@ -107,7 +107,7 @@ public static class PlayerSettings
         GameAction.Action => "Action (prank)",
         GameAction.Shoes => "Running shoes",
         GameAction.Skip => "Skip cut scene",
-        _ => "Pause",
+        GameAction.Pause => "Pause",
     };
 
     /// <summary>UI tweens take this share of their time with reduced motion.</summary>

@@ -161,7 +161,7 @@ public sealed class Autopilot : IInputDriver
             {
                 pressCooldown = 0.5f;
                 Presses++;
-                // E is the action button's key.
+                // The action button's key, as the player set it (E unless remapped).
                 input.TapKey(PlayerSettings.KeyOf(runtime.Store, GameAction.Action));
             }
             return;

@@ -103,22 +103,14 @@ public sealed class CameraWatch : IInputDriver
     /// <summary>Whether something solid and drawn opaque stands between the two points (moving bodies aside).</summary>
     private bool Blocked(Vector3 from, Vector3 to, SeeThrough? see, GameObject baby)
     {
-        var dir = to - from;
-        float left = dir.Length() - 0.05f;
-        if (left <= 0f) return false;
-        dir /= left + 0.05f;
-        var origin = from;
-        for (int i = 0; i < 8 && left > 0f; i++)
+        var line = new SightLine(runtime.Physics, from, to, PhysicsWorld.DefaultRaycastLayers);
+        while (line.Next(out var hit))
         {
-            if (!runtime.Physics.Raycast(origin, dir, out var hit, left, PhysicsWorld.DefaultRaycastLayers)) return false;
             var c = hit.Collider;
             bool counts = c.AttachedRigidbody is null && c.gameObject != baby
                 && (!c.IsTrigger || c.gameObject.Layer == SeeThrough.CutawayLayer)
                 && see?.IsClear(c.gameObject) != true;
             if (counts) return true;
-            // Go on from just inside what was hit: a collider holding the origin is skipped.
-            origin = hit.Point + dir * 0.01f;
-            left -= hit.Distance + 0.01f;
         }
         return false;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Prankling.Engine;
 
-
 namespace Prankling.Game.Gameplay;
 
 /// <summary>
@@ -116,21 +115,13 @@ public sealed class SeeThrough : Component
 
     private void Clear(Vector3 from, Vector3 to, GameObject baby, double now)
     {
-        var dir = to - from;
-        float left = dir.Length() - 0.05f;
-        if (left <= 0f) return;
-        dir /= left + 0.05f;
-        int mask = SolidLayers | (1 << CutawayLayer);
-        var origin = from;
-        for (int i = 0; i < 8 && left > 0f; i++)
+        var line = new SightLine(Runtime.Physics, from, to, SolidLayers | (1 << CutawayLayer));
+        while (line.Next(out var hit))
         {
-            if (!Runtime.Physics.Raycast(origin, dir, out var hit, left, mask)) return;
             var go = hit.Collider.gameObject;
             bool marked = go.Layer == CutawayLayer;
             if (hit.Collider.AttachedRigidbody is null && go != baby && (marked || !hit.Collider.IsTrigger))
                 Cutaway(go, marked && go.GetComponent<DrawnFaint>() is null, now);
-            origin = hit.Point + dir * 0.01f;
-            left -= hit.Distance + 0.01f;
         }
     }
 
@@ -176,9 +167,4 @@ public sealed class SeeThrough : Component
             else r.SharedMaterial = cut.Originals[i];
         }
     }
-}
-
-/// <summary>Marks a thing that <see cref="SeeThrough"/> draws faint rather than leaves out.</summary>
-public sealed class DrawnFaint : Component
-{
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Prankling.Engine;
 
@@ -7,7 +8,9 @@ namespace Prankling.Game.Platform;
 /// One stand-in of a kind per runtime: the host installs the one it wants, and a runtime without one gets the
 /// default made on its first ask. The stand-ins keep theirs here, so asking never makes a second one.
 /// </summary>
-public sealed class PerRuntime<T>(Func<Runtime, T> makeDefault) where T : class
+// The table may make a value with its parameterless constructor (never here), so trimming keeps it.
+public sealed class PerRuntime<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Func<Runtime, T> makeDefault)
+    where T : class
 {
     private readonly ConditionalWeakTable<Runtime, T> installed = new();
 

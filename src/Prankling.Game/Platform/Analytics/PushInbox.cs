@@ -84,10 +84,10 @@ public sealed class PushInbox : IDisposable
         {
             // Held until someone listens: taken now, they would be lost.
             if (messaging.MessageHandlerCount == 0) return 0;
-            if (!Path.Exists(Folder) && new FileInfo(Folder).LinkTarget is null) return 0;
+            if (Nothing(Folder)) return 0;
             foreach (var folder in new[] { Folder, DeliveredFolder, RejectedFolder })
             {
-                if (folder != Folder && !Path.Exists(folder) && new FileInfo(folder).LinkTarget is null) continue;
+                if (folder != Folder && Nothing(folder)) continue;
                 if (files.FolderRefusal(folder) is { } refusal)
                 {
                     Unusable($"takes no messages: {refusal}");
@@ -174,6 +174,9 @@ public sealed class PushInbox : IDisposable
         messaging.PostLog(() => log.Info(line));
     }
 
+    // A dangling link reports no entry to Path.Exists, but is one.
+    private static bool Nothing(string path) => !Path.Exists(path) && new FileInfo(path).LinkTarget is null;
+
     // rename() moves the entry itself: a link is moved as a link, its target untouched.
     private static void MoveInto(string file, string folder)
     {
@@ -182,7 +185,7 @@ public sealed class PushInbox : IDisposable
         string target = Path.Combine(folder, name + extension);
         for (int n = 2; ; n++)
         {
-            if (!Path.Exists(target) && new FileInfo(target).LinkTarget is null)
+            if (Nothing(target))
             {
                 File.Move(file, target);
                 return;

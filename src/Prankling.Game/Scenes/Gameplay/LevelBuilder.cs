@@ -159,7 +159,7 @@ public static class LevelBuilder
         Prank.Shirt => h.shirtTarget,
         Prank.Towel => h.towelTarget,
         Prank.Carpet => h.carpetTarget,
-        _ => null,
+        Prank.Machine => null,
     };
 
     /// <summary>

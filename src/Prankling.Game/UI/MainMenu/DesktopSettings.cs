@@ -24,9 +24,6 @@ public sealed class DesktopSettings : Component
     private GameAction? listening;
     private bool shownFullscreen;
 
-    /// <summary>The action whose new key is awaited, if any.</summary>
-    public GameAction? ListeningFor => listening;
-
     protected override void Start() => Refresh();
 
     public void ToggleFullscreen()

@@ -1,5 +1,6 @@
 using Prankling.Engine;
 using Prankling.Game.Core;
+using Prankling.Game.UI.Kit;
 
 namespace Prankling.Game.UI.MainMenu;
 
@@ -14,8 +15,8 @@ public class LevelPages : Component
     public Button? btn_previous;
     public Button? btn_next;
     public int perPage = 8;
-    public Color dotOn = Color.White;
-    public Color dotOff = Color.FromHex("#9E999E");
+    public Color dotOn = Theme.Palette.Coral;
+    public Color dotOff = Theme.Palette.LockedTint;
 
     public int Current { get; private set; }
 

@@ -239,8 +239,6 @@ public static class MainMenuUi
         {
             l.pages = pages;
             l.perPage = perPage;
-            l.dotOn = Theme.Palette.Coral;
-            l.dotOff = Theme.Palette.LockedTint;
         });
         var previous = Ui.ChunkyButton(card, "Previous Page", "<", Placement.Left(new(64, 96), 8, -24), Theme.Buttons.Primary, 40);
         previous.OnClick.AddListener(() => { menu.PlayButtonSound(); pager.Previous(); });
