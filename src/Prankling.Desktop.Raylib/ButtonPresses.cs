@@ -19,19 +19,25 @@ public sealed class ButtonMerge
 {
     private readonly bool[] echo = new bool[3];
     private readonly bool[] ignoring = new bool[3];
+    private readonly bool[] waiting = new bool[3];
 
     /// <summary>
     /// <paramref name="down"/> is the button's state at this poll, <paramref name="pressedEdge"/> whether the
     /// window library saw it go down since the last, <paramref name="presses"/> the presses counted meanwhile. A
     /// button up now that was pressed meanwhile, and not held at the last poll, was clicked within one frame: the
-    /// frame gets both its press and its release. The count may run a poll ahead of the window library, so a
-    /// press edge it reports in the very next poll is that same click and is left out until the button is up.
+    /// next frame gets both its press and its release. It waits that poll because the count reads its own
+    /// connection, which may run ahead of the window library: the pointer's move just before the click has then
+    /// not reached the window's mouse position yet, and the click would land where the pointer was. A press edge
+    /// the library reports meanwhile is that same click, taken as it comes; one it reports a poll after the
+    /// click was given is left out until the button is up.
     /// </summary>
     public void Apply(InputWriter input, MouseButton button, bool down, bool pressedEdge, int presses)
     {
         int b = (int)button;
         bool echoed = echo[b];
         echo[b] = false;
+        bool waited = waiting[b];
+        waiting[b] = false;
         if (echoed && pressedEdge) ignoring[b] = true;
         if (ignoring[b])
         {
@@ -43,11 +49,13 @@ public sealed class ButtonMerge
             input.SetMouseButton(button, true);
             return;
         }
-        if (presses > 0 && !pressedEdge && !input.State.GetMouseButton(button))
+        bool held = input.State.GetMouseButton(button);
+        if (waited && !pressedEdge && !held)
         {
             input.SetMouseButton(button, true);
             echo[b] = true;
         }
+        else if (presses > 0 && !pressedEdge && !held) waiting[b] = true;
         input.SetMouseButton(button, false);
     }
 }

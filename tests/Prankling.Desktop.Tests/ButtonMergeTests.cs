@@ -21,6 +21,11 @@ public sealed class ButtonMergeTests
     [InlineData(1, "1,1,1", "1,0,0", "1,0,0", "0,0,0")]
     // Two quick clicks, each within its own frame.
     [InlineData(2, "0,0,1", "0,0,0", "0,0,1")]
+    // The pointer moved onto the button just before a quick click, and the count saw the click before the
+    // window's mouse position had the move: the click lands where the pointer went.
+    [InlineData(1, "0,0,1,@", "0,0,0")]
+    // The count ran ahead and the library's own edge follows once the click was given: still one click.
+    [InlineData(1, "0,0,1", "0,0,0", "1,1,0", "0,0,0")]
     // Nothing pressed.
     [InlineData(0, "0,0,0", "0,0,0")]
     public void APressAndReleaseWithinOneFrameStillClicks(int clicks, params string[] polls)
@@ -38,10 +43,12 @@ public sealed class ButtonMergeTests
         host.Input.ScreenSize = new(1280, 720);
         host.Load("S");
         var merge = new ButtonMerge();
-        foreach (var poll in polls)
+        // A quiet poll after the last: a click seen only by the count is given a frame later.
+        foreach (var poll in polls.Append("0,0,0"))
         {
             var p = poll.Split(',');
-            host.Input.MousePosition = new Vector2(200, 350);
+            // "@" marks a poll whose pointer position is still off the button, as before a move came in.
+            host.Input.MousePosition = p.Length > 3 && p[3] == "@" ? new Vector2(900, 600) : new Vector2(200, 350);
             merge.Apply(host.Input, MouseButton.Left, p[0] == "1", p[1] == "1", int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture));
             host.Step();
         }
