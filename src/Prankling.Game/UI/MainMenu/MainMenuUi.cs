@@ -257,7 +257,9 @@ public static class MainMenuUi
     private static void BuildCharacters(SceneContext ctx, UiManager_MainMenu menu, Transform screen, CharacterPictures pictures)
     {
         int n = MenuBabies.Count;
-        Ui.Label(screen, "Heading", "Choose your baby", Placement.Top(new(600, 64), 26), Theme.Texts.Headline);
+        // On a chip: straight on the nursery's peach wall the coral heading reads washed out.
+        var heading = Ui.Panel(screen, "Heading Chip", Placement.Top(new(480, 72), 22), Theme.Panels.Chip).transform;
+        Ui.Label(heading, "Heading", "Choose your baby", Placement.Fill(), Theme.Texts.Headline);
         var back = Ui.ChunkyButton(screen, "Back", "Back", Placement.TopLeft(new(140, 58), new(28, 28)), Theme.Buttons.Back, 26);
         back.OnClick.AddListener(menu.OnExitCharacterSelection);
 
