@@ -17,38 +17,24 @@ public interface IButtonPresses
 /// <summary>Turns each poll of the mouse buttons into the engine's input, so that no click is lost.</summary>
 public sealed class ButtonMerge
 {
-    private readonly bool[] echo = new bool[3];
-    private readonly bool[] ignoring = new bool[3];
+    private readonly bool[] waiting = new bool[3];
 
     /// <summary>
     /// <paramref name="down"/> is the button's state at this poll, <paramref name="pressedEdge"/> whether the
-    /// window library saw it go down since the last, <paramref name="presses"/> the presses counted meanwhile. A
-    /// button up now that was pressed meanwhile, and not held at the last poll, was clicked within one frame: the
-    /// frame gets both its press and its release. The count may run a poll ahead of the window library, so a
-    /// press edge it reports in the very next poll is that same click and is left out until the button is up.
+    /// window library saw it go down since the last, <paramref name="presses"/> the presses counted meanwhile.
+    /// The count runs ahead of the window library, so a press it saw that the library did not waits one poll:
+    /// if the library reports it then, it is an ordinary press; if not, it was pressed and released within one
+    /// frame, and this frame gets both. Waiting also lets the library catch up with the pointer's last move, so
+    /// the click lands where it was made rather than where the pointer stood a moment before.
     /// </summary>
     public void Apply(InputWriter input, MouseButton button, bool down, bool pressedEdge, int presses)
     {
         int b = (int)button;
-        bool echoed = echo[b];
-        echo[b] = false;
-        if (echoed && pressedEdge) ignoring[b] = true;
-        if (ignoring[b])
-        {
-            if (!down) ignoring[b] = false;
-            return;
-        }
-        if (down)
-        {
-            input.SetMouseButton(button, true);
-            return;
-        }
-        if (presses > 0 && !pressedEdge && !input.State.GetMouseButton(button))
-        {
-            input.SetMouseButton(button, true);
-            echo[b] = true;
-        }
-        input.SetMouseButton(button, false);
+        bool lost = waiting[b] && !down && !pressedEdge;
+        // A press counted after the library already saw the button held is that same press, counted late.
+        waiting[b] = presses > 0 && !down && !pressedEdge && !input.State.GetMouseButton(button);
+        if (lost) input.SetMouseButton(button, true);
+        input.SetMouseButton(button, down);
     }
 }
 

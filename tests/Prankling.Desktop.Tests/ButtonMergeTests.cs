@@ -7,20 +7,25 @@ namespace Prankling.Desktop.Tests;
 public sealed class ButtonMergeTests
 {
     /// <summary>
-    /// Each poll is "down,edge,presses": the button's state at the poll, whether the window library saw it go
-    /// down, and the presses counted since the last poll.
+    /// Each poll is "down,edge,presses[,off]": the button's state at the poll, whether the window library saw
+    /// it go down, the presses counted since the last poll, and "off" while the pointer is not yet on the button.
     /// </summary>
     [Theory]
-    // Pressed and released between two polls: the library saw nothing, the count did.
-    [InlineData(1, "0,0,1")]
+    // Pressed and released between two polls: the library saw nothing, the count did; it counts a poll later.
+    [InlineData(1, "0,0,1", "0,0,0")]
+    [InlineData(0, "0,0,1")]
     // An ordinary click over two frames.
     [InlineData(1, "1,1,1", "0,0,0")]
     // The count ran a poll ahead of the library: its late press edge is the same click.
     [InlineData(1, "0,0,1", "1,1,0", "1,0,0", "0,0,0")]
+    // The count came a poll after the library's press: still one click.
+    [InlineData(1, "1,1,0", "0,0,1", "0,0,0", "0,0,0")]
     // Held over frames, then released: one click.
     [InlineData(1, "1,1,1", "1,0,0", "1,0,0", "0,0,0")]
     // Two quick clicks, each within its own frame.
-    [InlineData(2, "0,0,1", "0,0,0", "0,0,1")]
+    [InlineData(2, "0,0,1", "0,0,0", "0,0,1", "0,0,0")]
+    // A move and a fast click between two polls: the library learns of the move a poll late, and so does the click.
+    [InlineData(1, "0,0,1,off", "0,0,0")]
     // Nothing pressed.
     [InlineData(0, "0,0,0", "0,0,0")]
     public void APressAndReleaseWithinOneFrameStillClicks(int clicks, params string[] polls)
@@ -41,7 +46,7 @@ public sealed class ButtonMergeTests
         foreach (var poll in polls)
         {
             var p = poll.Split(',');
-            host.Input.MousePosition = new Vector2(200, 350);
+            host.Input.MousePosition = p.Length > 3 ? new Vector2(900, 600) : new Vector2(200, 350);
             merge.Apply(host.Input, MouseButton.Left, p[0] == "1", p[1] == "1", int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture));
             host.Step();
         }

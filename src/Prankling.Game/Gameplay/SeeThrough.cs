@@ -17,6 +17,8 @@ public sealed class SeeThrough : Component
     public const float FadedAlpha = 0.22f;
     /// <summary>Game seconds a thing stays cut away after the sight lines leave it.</summary>
     public const float Linger = 0.35f;
+    /// <summary>Metres from the baby toward the camera of the floor that is kept in view.</summary>
+    public const float NearFloor = 1.5f;
 
     /// <summary>Layers of the solid things to see through.</summary>
     public int SolidLayers { get; set; }
@@ -68,6 +70,10 @@ public sealed class SeeThrough : Component
             Clear(eye, feet + new Vector3(0f, 0.9f, 0f), baby, now);
             Clear(eye, feet + new Vector3(0f, 0.4f, 0f), baby, now);
             Clear(eye, feet + new Vector3(0f, 0.05f, 0f), baby, now);
+            // The floor just in front of the baby: a wall close before the camera, over an outer wall of the
+            // house, otherwise filled the lower part of the view while the baby's own sight lines passed above it.
+            var back = MathX.Flat(eye - feet);
+            if (back.LengthSquared() > 1e-4f) Clear(eye, feet + Vector3.Normalize(back) * NearFloor + new Vector3(0f, 0.05f, 0f), baby, now);
             if (gm?.currentLevelData is { } level && gm.currentLevelActionTriggerIndex >= 0
                 && gm.currentLevelActionTriggerIndex < level.ary_actionTriggers.Count
                 && level.ary_actionTriggers[gm.currentLevelActionTriggerIndex] is { ActiveInHierarchy: true } zone

@@ -81,6 +81,27 @@ public class MenuClearOfBannerTests
             Assert.False(banner.Any(r => Overlap(r, b.ScreenRect)), $"{b.name} is under the banner");
     }
 
+    /// <summary>The banner stays up under the settings (with the keys card open) and the level list: no card may reach under it.</summary>
+    [Theory]
+    [InlineData(ScreensTypes.Settings, 2)]
+    [InlineData(ScreensTypes.LevelSelection, 1)]
+    public void TheCardsOfTheMenuScreensStayClearOfTheMenuBanner(ScreensTypes type, int cardCount)
+    {
+        var (host, menu) = MenuWithHouseAds();
+        menu.GoToScreen(type);
+        host.Step(2);
+        var screen = menu.screens[(int)type];
+        foreach (var settings in screen.GetComponentsInChildren<DesktopSettings>()) settings.OpenKeys();
+        host.Step(2);
+
+        var banner = Ads(host, "Banner");
+        Assert.NotEmpty(banner);
+        var cards = screen.GetComponentsInChildren<UiRect>().Where(r => r.name == "Card" && r.gameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(cardCount, cards.Count);
+        foreach (var card in cards)
+            Assert.False(banner.Any(r => Overlap(r, card.GetScreenRect(host.Runtime.Input.ScreenSize))), $"{card.transform.Parent!.GameObject.Name}'s card is under the banner");
+    }
+
     /// <summary>The medium rectangle shown while the level loads may not hide the loading bar.</summary>
     [Fact]
     public void TheLoadingBarStaysClearOfTheMediumRectangle()

@@ -216,6 +216,9 @@ public static partial class House
         leaf.Transform.LocalRotation = Yaw(180f);
         Part(ctx, leaf.Transform, "Panel", PrimitiveShape.Box, C("#F1E2CC"), new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.12f, 2.02f, 0.05f));
         Part(ctx, leaf.Transform, "Knob", PrimitiveShape.Sphere, C("#E7B84A"), new(-DoorWidth + 0.22f, 1.0f, -0.07f), new(0.08f, 0.08f, 0.08f));
+        // Beside the frame's mark, against the wall: without a mark of its own it stayed solid in front of the
+        // faint wall and hid a baby standing behind it.
+        SeeThrough.Mark(leaf, new(-DoorWidth / 2f + 0.05f, 1.02f, -0.03f), new(DoorWidth - 0.08f, 2.1f, 0.14f), leaveOut: false);
         // The frame has no collider (the baby walks through it): the player's view draws it faint while its
         // posts or lintel hide the baby, so the doorway still reads as one.
         SeeThrough.Mark(go, new(0f, 1.2f, 0f), new(DoorWidth + 0.22f, 2.4f, WallThickness + 0.06f), leaveOut: false);

@@ -148,21 +148,22 @@ public static class MainMenuUi
             Placement.TopLeft(new(440, 60), new(0, 270)), Theme.Texts.Hint with { Alignment = TextAlignment.Left });
 
         var panel = Ui.Dim(screen, "Keys Panel", Theme.Panels.BackdropDeep).gameObject;
-        var keysCard = Ui.Panel(panel.Transform, "Card", Placement.Center(new(640, 600)), Theme.Panels.PopupCard, blocksPointer: true).transform;
+        // The menu's banner stays up under it.
+        var keysCard = Ui.Panel(panel.Transform, "Card", Placement.Center(new(640, 560), new(0, 20)), Theme.Panels.PopupCard, blocksPointer: true).transform;
         Ui.Label(keysCard, "Heading", "Keys", Placement.Top(new(500, 56), 18), Theme.Texts.Headline with { Size = 40 });
         var actions = PlayerSettings.Actions;
         settings.keyButtons = new Button[actions.Count];
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 84 + i * 50;
+            float y = 82 + i * 48;
             Ui.Label(keysCard, PlayerSettings.ActionName(action) + " Label", PlayerSettings.ActionName(action), Placement.TopLeft(new(300, 40), new(60, y)),
                 Theme.Texts.Body with { Size = 22f, Bold = true, Alignment = TextAlignment.Left });
             settings.keyButtons[i] = Ui.Button(keysCard, PlayerSettings.ActionName(action), "", Placement.TopRight(new(220, 42), new(60, y - 1)),
                 Theme.Buttons.Secondary with { Radius = Theme.Radius.Medium, Label = Theme.Buttons.Secondary.Label with { Size = 20f } }, () => settings.Listen(action));
         }
-        Ui.Button(keysCard, "Reset Keys", "Reset", Placement.BottomLeft(new(200, 56), new(80, 24)), Theme.Buttons.Quiet, settings.ResetKeys);
-        Ui.Button(keysCard, "Keys Done", "Done", Placement.BottomRight(new(200, 56), new(80, 24)), Theme.Buttons.Go, settings.CloseKeys);
+        Ui.Button(keysCard, "Reset Keys", "Reset", Placement.BottomLeft(new(200, 56), new(80, 20)), Theme.Buttons.Quiet, settings.ResetKeys);
+        Ui.Button(keysCard, "Keys Done", "Done", Placement.BottomRight(new(200, 56), new(80, 20)), Theme.Buttons.Go, settings.CloseKeys);
         panel.SetActive(false);
         settings.keysPanel = panel;
     }
@@ -186,12 +187,13 @@ public static class MainMenuUi
     private static void BuildLevels(SceneContext ctx, UiManager_MainMenu menu, Transform screen)
     {
         Ui.Dim(screen, "Dim");
-        var card = Ui.Panel(screen, "Card", Placement.Center(new(1060, 560), new(0, -26)), blocksPointer: true).transform;
+        // Clear of the banner at the bottom: the page dots sat under it.
+        var card = Ui.Panel(screen, "Card", Placement.Center(new(1060, 530), new(0, -6)), blocksPointer: true).transform;
         Ui.Label(card, "Heading", "Pick a level", Placement.Top(new(600, 64), 22), Theme.Texts.Headline);
         var back = Ui.ChunkyButton(card, "Back", "Back", Placement.TopLeft(new(140, 58), new(26, 26)), Theme.Buttons.Back, 26);
         back.OnClick.AddListener(menu.OnHome);
 
-        var grid = Ui.Group(card, "Grid", Placement.Center(new(960, 400), new(0, -24)));
+        var grid = Ui.Group(card, "Grid", Placement.Center(new(960, 400), new(0, -18)));
         var faces = Theme.Palette.Brights;
         int count = MainMenuScene.LevelCount;
         menu.levelsButtons = new Button[count];
@@ -255,7 +257,9 @@ public static class MainMenuUi
     private static void BuildCharacters(SceneContext ctx, UiManager_MainMenu menu, Transform screen, CharacterPictures pictures)
     {
         int n = MenuBabies.Count;
-        Ui.Label(screen, "Heading", "Choose your baby", Placement.Top(new(600, 64), 26), Theme.Texts.Headline);
+        // On a chip: straight on the nursery's peach wall the coral heading reads washed out.
+        var heading = Ui.Panel(screen, "Heading Chip", Placement.Top(new(480, 72), 22), Theme.Panels.Chip).transform;
+        Ui.Label(heading, "Heading", "Choose your baby", Placement.Fill(), Theme.Texts.Headline);
         var back = Ui.ChunkyButton(screen, "Back", "Back", Placement.TopLeft(new(140, 58), new(28, 28)), Theme.Buttons.Back, 26);
         back.OnClick.AddListener(menu.OnExitCharacterSelection);
 

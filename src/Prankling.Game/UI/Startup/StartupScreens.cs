@@ -45,7 +45,7 @@ public static class StartupScreens
         var popup = Ui.Popup(canvas, "Privacy Policy", "Hello there!", new(640, 400), closable: false);
         var card = popup.Card.transform;
         Ui.Label(card, "Text",
-            "Prankling keeps your progress on this device and sends anonymous play statistics that help us make the game better. Is that all right with you?",
+            "Prankling keeps your progress and anonymous play statistics on this computer, to help make the game better. Nothing is sent anywhere. Is that all right with you?",
             Placement.Top(new(540, 140), 90));
         var policy = popup.Root.AddComponent<ToolKit_Privacy_Policy>(p => p.splash_SceneName = splashScene);
         // A machine without a link opener gets the address on the card instead, to type or copy.
