@@ -210,7 +210,7 @@ public sealed unsafe class UiPainter : IDisposable
     private PlacedText? PlaceText(Text t, ScreenRect r, float scale)
     {
         if (string.IsNullOrEmpty(t.Value)) return null;
-        int px = Math.Max(6, (int)MathF.Round(t.FontSize * scale));
+        int px = FittedSize(Math.Max(6, (int)MathF.Round(t.FontSize * scale)), r.Height, new LaidOut(this, t.Value, r.Width));
         var font = FontFor(px);
         var layout = Layout(t.Value, font, px, r.Width);
         var size = layout.Size;
@@ -253,6 +253,39 @@ public sealed unsafe class UiPainter : IDisposable
 
     private static float Spacing(int px) => px / 24f;
 
+    /// <summary>
+    /// The size a text is drawn at: one that wraps to more lines than its box holds is drawn smaller until it
+    /// fits, down to two thirds of its size, so a long title never runs into the line below. A single line is
+    /// left as it is, so labels sized to their text keep their look.
+    /// </summary>
+    internal static int FittedSize<TMeasure>(int px, float boxHeight, TMeasure measure) where TMeasure : ITextMeasure
+    {
+        int least = Math.Max(6, px * 2 / 3);
+        while (px > least)
+        {
+            var (lines, height) = measure.Measure(px);
+            if (lines < 2 || height <= boxHeight) break;
+            px = Math.Max(least, (int)(px * 0.92f));
+        }
+        return px;
+    }
+
+    /// <summary>How many lines a text wraps to at a size, and how tall they stand.</summary>
+    internal interface ITextMeasure
+    {
+        (int Lines, float Height) Measure(int px);
+    }
+
+    // A struct, so fitting a text each frame allocates nothing.
+    private readonly struct LaidOut(UiPainter painter, string value, float width) : ITextMeasure
+    {
+        public (int Lines, float Height) Measure(int px)
+        {
+            var layout = painter.Layout(value, painter.FontFor(px), px, width);
+            return (layout.Lines, layout.Size.Y);
+        }
+    }
+
     /// <summary>Breaks text at spaces to fit the width, once per text, size and width; cached as UTF-8.</summary>
     private TextLayout Layout(string value, Font font, int px, float width)
     {
@@ -277,7 +310,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
         var text = string.Join('\n', lines);
         var bytes = Encoding.UTF8.GetBytes(text + "\0");
-        layout = new TextLayout(bytes, Measure(font, text, px));
+        layout = new TextLayout(bytes, Measure(font, text, px), lines.Count);
         texts[key] = layout;
         return layout;
     }
@@ -470,7 +503,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     private readonly record struct TextKey(string Text, int Px, int Width);
 
-    private sealed record TextLayout(byte[] Utf8, Vector2 Size);
+    private sealed record TextLayout(byte[] Utf8, Vector2 Size, int Lines);
 
     private readonly record struct PlacedText(Text Text, Font Font, TextLayout Layout, int Px, Vector2 Pos, float ShadowDrop)
     {
