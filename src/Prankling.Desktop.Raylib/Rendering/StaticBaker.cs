@@ -198,6 +198,13 @@ public sealed unsafe class StaticBaker : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>The stretches <see cref="Draw"/> would send for a view, for a picture drawn on another thread.</summary>
+    internal List<Span> Runs(bool coarse, in Frustum view)
+    {
+        CollectRuns(cells, coarse, view, runs);
+        return runs;
+    }
+
     /// <summary>
     /// The stretches of the baked meshes to draw for a view: the seen cells, joined into one stretch across
     /// unseen cells of fewer than <see cref="GapTriangles"/> triangles in all. A changed member is never
