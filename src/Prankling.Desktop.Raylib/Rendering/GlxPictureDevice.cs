@@ -24,7 +24,7 @@ internal sealed unsafe class GlxPictureDevice : IPictureDevice
     private readonly Program[] programs = new Program[4];
     private readonly Dictionary<uint, uint> vaos = new();
     private readonly Dictionary<(uint, uint), uint> framebuffers = new();
-    private uint instanceBuffer, lineBuffer, lineVao;
+    private uint instanceBuffer, lineBuffer, lineVao, parking, parkingImage;
     private int generation = int.MinValue;
 
     private GlxPictureDevice(IntPtr display, IntPtr shared, IntPtr config, uint whiteTexture)
@@ -103,6 +103,16 @@ internal sealed unsafe class GlxPictureDevice : IPictureDevice
         VertexAttribPointer(Color, 4, UnsignedByte, 1, sizeof(LineVertex), 12);
         EnableVertexAttribArray(Color);
         BindVertexArray(0);
+        GenRenderbuffers(1, ids);
+        parkingImage = ids[0];
+        BindRenderbuffer(Renderbuffer, parkingImage);
+        RenderbufferStorage(Renderbuffer, Rgba8, 1, 1);
+        BindRenderbuffer(Renderbuffer, 0);
+        GenFramebuffers(1, ids);
+        parking = ids[0];
+        BindFramebuffer(Framebuffer, parking);
+        FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, parkingImage);
+        BindFramebuffer(Framebuffer, 0);
         // The values the drawing library gives attributes a mesh has no buffer for.
         VertexAttrib2f(TexCoord, 0f, 0f);
         VertexAttrib3f(Normal, 1f, 1f, 1f);
@@ -178,11 +188,27 @@ internal sealed unsafe class GlxPictureDevice : IPictureDevice
         }
         BindVertexArray(0);
         UseProgram(0);
-        BindFramebuffer(Framebuffer, 0);
         list.WorkerFence = FenceSync(SyncGpuCommandsComplete, 0);
         Flush();
+        Park(list.WorkerFence);
         uint err = GetError();
         if (err != 0) throw new InvalidOperationException($"GL error 0x{err:X} drawing a picture");
+    }
+
+    /// <summary>
+    /// Lets the driver forget the pictures once drawn. It keeps a drawn batch's images listed (and its
+    /// current target) until it starts another; the main context, about to read an image this context
+    /// still lists as being drawn, would wait for all the drawing queued on the screen, its own frame's
+    /// too. So once the pictures are filled, a clear of an image of its own starts the next batch (which
+    /// the main thread does not wait for).
+    /// </summary>
+    private void Park(IntPtr drawn)
+    {
+        ClientWaitSync(drawn, 0, Forever);
+        BindFramebuffer(Framebuffer, parking);
+        Disable(DepthTest);
+        Clear(ColorBufferBit);
+        Flush();
     }
 
     private void Draw(in PictureDraw d)
@@ -375,6 +401,10 @@ internal sealed unsafe class GlxPictureDevice : IPictureDevice
             DeleteBuffers(2, ids);
             uint vao = lineVao;
             DeleteVertexArrays(1, &vao);
+            BindFramebuffer(Framebuffer, 0);
+            uint fbo = parking, image = parkingImage;
+            DeleteFramebuffers(1, &fbo);
+            DeleteRenderbuffers(1, &image);
 
             UseProgram(0);
             foreach (var p in programs)
