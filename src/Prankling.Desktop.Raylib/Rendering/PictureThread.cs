@@ -99,30 +99,22 @@ internal sealed class PictureThread : IDisposable
 
     private void Run()
     {
-        try { device.Open(); }
-        catch (Exception e)
+        try
         {
-            failure = e;
-            CloseQuietly();
+            device.Open();
             done.Release();
-            return;
-        }
-        done.Release();
-        while (true)
-        {
-            go.Wait();
-            if (stopping) break;
-            try { device.Draw(job!); }
-            catch (Exception e)
+            while (true)
             {
-                failure = e;
-                CloseQuietly();
+                go.Wait();
+                if (stopping) break;
+                device.Draw(job!);
                 done.Release();
-                return;
             }
-            done.Release();
         }
+        catch (Exception e) { failure = e; }
         CloseQuietly();
+        // A failure is answered once the device has let go of its context.
+        if (failure is not null) done.Release();
     }
 
     private void CloseQuietly()
