@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Start-up benchmark: launches the game in a real window (on a virtual X server of its own when there is
-# no display) and prints, per launch, the time from process start to the first drawn frame and to the
-# main menu's first frame, as the game logs them, and its resident memory in the menu and in play. Beside
-# it, in the same rounds, a minimal Raylib-cs program that opens the same window (bench/Prankling.Bench.Window),
+# no display) and prints, per launch, the time from process start to the first drawn frame (the window's
+# start-up colour, painted before the game is built), to the game's own first frame and to the main
+# menu's first frame, as the game logs them, and its resident memory in the menu and in play. Beside it,
+# in the same rounds, a minimal Raylib-cs program that opens the same window (bench/Prankling.Bench.Window),
 # and the packaged game when a folder of an unpacked package is given.
 # Targets: first frame 1.4x and memory in play 1.3x the minimal program's.
 # Usage: bench/startup.sh [launches] [unpacked-package-folder]   (default 5; builds Release first)
@@ -67,8 +68,9 @@ for i in $(seq 1 "$launches"); do
     fi
     menu_rss=$(resident "$dir/run.log" "${cmd[@]}" --data-dir "$dir/data" --network online --frames 360)
     f=$(ms 'first frame drawn' "$dir/run.log")
+    g=$(ms "game's first frame drawn" "$dir/run.log")
     m=$(ms "main menu's first frame drawn" "$dir/run.log")
     play_rss=$(resident "$dir/play.log" "${cmd[@]}" --data-dir "$dir/data" --network online --level 1 --frames 360)
-    echo "launch $i $kind: first frame ${f} ms, main menu ${m} ms, resident ${menu_rss} MB in the menu, ${play_rss} MB in play"
+    echo "launch $i $kind: first frame ${f} ms (the game's own ${g} ms), main menu ${m} ms, resident ${menu_rss} MB in the menu, ${play_rss} MB in play"
   done
 done

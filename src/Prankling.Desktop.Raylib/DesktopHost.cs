@@ -18,6 +18,11 @@ public sealed class DesktopHostOptions
     public float ScreenshotAfterSeconds { get; init; } = 1f;
     /// <summary>Quits after this many frames.</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>
+    /// Painted over the whole window the moment it opens, before the renderer and the game are built, so the
+    /// player sees the start-up screen's colour at once rather than an empty window.
+    /// </summary>
+    public Prankling.Engine.Color? FirstPaint { get; init; }
 }
 
 /// <summary>Where the main thread spent a frame, in milliseconds.</summary>
@@ -64,8 +69,10 @@ public sealed class DesktopHost : IDisposable
     public Action<Runtime>? DrawOverlay { get; set; }
     /// <summary>Called after each frame with its duration in seconds (work only, without the pacing wait).</summary>
     public Action<double>? FrameMeasured { get; set; }
-    /// <summary>Seconds from the start watch to the first frame on screen.</summary>
+    /// <summary>Seconds from the start watch to the first frame of the game on screen.</summary>
     public double FirstFrameSeconds { get; private set; } = -1;
+    /// <summary>Seconds from the start watch to the first paint (<see cref="DesktopHostOptions.FirstPaint"/>), or -1 without one.</summary>
+    public double FirstPaintSeconds { get; private set; } = -1;
     public int FrameCount { get; private set; }
     /// <summary>The phases of the last frame.</summary>
     public FramePhases LastPhases { get; private set; }
@@ -109,6 +116,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         SetIcon(Path.Combine(options.AssetsDir, "icon", "prankling.png"));
         if (state.Fullscreen) ToggleFullscreen();
+        if (options.FirstPaint is { } paint)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Rendering.Coordinates.ToView(paint with { A = 1f }));
+            Raylib.EndDrawing();
+            FirstPaintSeconds = startWatch.Elapsed.TotalSeconds;
+        }
         Renderer = new SceneRenderer(options.AssetsDir, log);
         Ui = new UiPainter(options.AssetsDir, log, Renderer);
         presses = X11ButtonPresses.TryOpen();

@@ -82,6 +82,29 @@ public sealed class ScreenshotTests
         }
     }
 
+    [SkippableFact]
+    public void The_window_shows_the_start_up_colour_before_the_game_is_built()
+    {
+        var why = GameProcess.WhyNoDisplay(out bool xvfb);
+        Skip.If(why is not null, $"skipped: {why}");
+        var dir = Directory.CreateTempSubdirectory("prankling-paint-");
+        try
+        {
+            var result = GameProcess.Run(xvfb, TimeSpan.FromSeconds(90), "--frames", "3", "--windowed", "640x360", "--data-dir", dir.FullName);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stderr}");
+            var lines = result.Stderr.Split('\n');
+            int paint = Array.FindIndex(lines, l => l.Contains("Start-up: first frame drawn", StringComparison.Ordinal) && l.Contains("(the start-up colour)", StringComparison.Ordinal));
+            int game = Array.FindIndex(lines, l => l.Contains("Start-up: the game's first frame drawn", StringComparison.Ordinal));
+            Assert.True(paint >= 0 && game > paint, "the paint is not logged before the game's first frame\n" + result.Stderr);
+            static int Ms(string line) => int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"drawn (\d+) ms").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(Ms(lines[paint]) <= Ms(lines[game]), lines[paint] + " / " + lines[game]);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static Png Shoot(bool xvfb, string dir, int quality)
     {
         var png = Path.Combine(dir, $"sandbox-{quality}.png");

@@ -12,6 +12,13 @@ public readonly struct Frustum
 {
     private readonly Vector4 left, right, top, bottom, near, far;
 
+    /// <summary>Where the view is seen from, where it looks, and how far off its near plane lies; all zero for the default.</summary>
+    public readonly Vector3 Eye, Forward;
+    public readonly float NearClip;
+
+    /// <summary>False for the default value (and a view without a sensible direction), which sees everything.</summary>
+    public bool Culls => Forward != Vector3.Zero;
+
     public Frustum(in Camera3D view, float aspect, float nearClip, float farClip)
     {
         var forward = Vector3.Normalize(view.Target - view.Position);
@@ -23,6 +30,7 @@ public readonly struct Frustum
         float halfY = view.FovY * MathF.PI / 360f;
         float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
         var eye = view.Position;
+        (Eye, Forward, NearClip) = (eye, forward, nearClip);
         left = Plane(MathF.Cos(halfX) * side + MathF.Sin(halfX) * forward, eye);
         right = Plane(-MathF.Cos(halfX) * side + MathF.Sin(halfX) * forward, eye);
         bottom = Plane(MathF.Cos(halfY) * up + MathF.Sin(halfY) * forward, eye);

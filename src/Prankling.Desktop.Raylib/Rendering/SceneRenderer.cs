@@ -189,6 +189,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float near = Math.Max(0.01f, cam.NearClip), far = Math.Max(cam.NearClip + 0.1f, cam.FarClip);
         Rlgl.SetClipPlanes(near, far);
         frustum = new Frustum(view, aspect, near, far);
+        // Walls hide what is behind them only in a pass that draws them too: the objects step of a picture
+        // drawn in two steps meets its walls a frame later, when one may have been faded.
+        baker.PrepareOcclusion(part == CameraPart.Objects ? default : frustum);
         Raylib.BeginMode3D(view);
         SetSceneUniforms(registry);
 
@@ -319,12 +322,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>True unless the shape, moved by its world matrix (engine frame), lies wholly outside the view.</summary>
+    /// <summary>True unless the shape, moved by its world matrix (engine frame), lies wholly outside the view or behind a wall.</summary>
     private bool Seen(PrimitiveShape shape, in Matrix4x4 world)
     {
         float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return frustum.Sees(new Vector3(world.M41, world.M42, -world.M43), meshes.Radius(shape) * scale);
+        var centre = new Vector3(world.M41, world.M42, -world.M43);
+        float radius = meshes.Radius(shape) * scale;
+        return frustum.Sees(centre, radius) && !baker.Hidden(centre, new Vector3(radius));
     }
 
     /// <summary>

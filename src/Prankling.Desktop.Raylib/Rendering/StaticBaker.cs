@@ -30,6 +30,7 @@ public sealed unsafe class StaticBaker : IDisposable
     private readonly List<Mesh> fineChunks = new();
     private readonly List<Mesh> coarseChunks = new();
     private readonly List<Span> runs = new();
+    private readonly Occluders occluders = new();
     private int bakeStamp;
     private readonly Dictionary<(PrimitiveShape, bool), MeshData> shapeData = new();
     private readonly Dictionary<PrimitiveShape, (Vector3 Centre, Vector3 Half)> shapeBounds = new();
@@ -43,6 +44,15 @@ public sealed unsafe class StaticBaker : IDisposable
 
     /// <summary>Changes whenever the set of renderers <see cref="Covers"/> answers true for may have changed.</summary>
     public int CoverVersion { get; private set; }
+
+    /// <summary>
+    /// Picks the walls that hide things from this view, for <see cref="Draw"/> and <see cref="Hidden"/>;
+    /// the default view hides nothing. Call once a view, before drawing it.
+    /// </summary>
+    public void PrepareOcclusion(in Frustum view) => occluders.Prepare(view);
+
+    /// <summary>True when the box (drawing library's frame) lies wholly behind a wall of the prepared view.</summary>
+    public bool Hidden(Vector3 centre, Vector3 half) => occluders.Hides(centre, half);
 
     /// <summary>True when the renderer is drawn as part of a baked mesh this frame.</summary>
     public bool Covers(MeshRenderer r) => r.DrawState is DrawSlot { Baked: { AsBaked: true } } slot && slot.BakeStamp == bakeStamp;
@@ -170,8 +180,8 @@ public sealed unsafe class StaticBaker : IDisposable
     public IReadOnlyList<Mesh> Meshes(bool coarse) => coarse ? coarseChunks : fineChunks;
 
     /// <summary>
-    /// Draws the valid cells the view sees, with the plain surface shader and the current 3D view, as runs
-    /// of the baked meshes. <paramref name="coarse"/> picks the low-detail meshes, for small pictures.
+    /// Draws the valid cells the view sees and no prepared wall hides, with the plain surface shader and
+    /// the current 3D view, as runs of the baked meshes. <paramref name="coarse"/> picks the low-detail meshes, for small pictures.
     /// </summary>
     public void Draw(LitShader shader, ref RenderStats stats, bool coarse, in Frustum view)
     {
@@ -186,7 +196,7 @@ public sealed unsafe class StaticBaker : IDisposable
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var chunks = coarse ? coarseChunks : fineChunks;
-        CollectRuns(cells, coarse, view, runs);
+        CollectRuns(cells, coarse, view, runs, occluders);
         foreach (var run in runs)
         {
             Rlgl.EnableVertexArray(chunks[run.Chunk].VaoId);
@@ -211,13 +221,13 @@ public sealed unsafe class StaticBaker : IDisposable
     /// drawn through (it is drawn on its own), so a seen cell holding one is sent member by member around
     /// it and an unseen one ends the stretch; nor is the end of a mesh.
     /// </summary>
-    internal static void CollectRuns(List<Cell> cells, bool coarse, in Frustum view, List<Span> runs)
+    internal static void CollectRuns(List<Cell> cells, bool coarse, in Frustum view, List<Span> runs, Occluders? walls = null)
     {
         runs.Clear();
         int runChunk = -1, runStart = 0, runEnd = 0, gapEnd = 0;
         foreach (var g in cells)
         {
-            bool seen = view.Sees(g.Centre, g.Half);
+            bool seen = view.Sees(g.Centre, g.Half) && !(walls is not null && walls.Hides(g.Centre, g.Half));
             if (g.Changed > 0)
             {
                 if (!seen)
@@ -311,6 +321,17 @@ public sealed unsafe class StaticBaker : IDisposable
             }
             (g.Centre, g.Half) = ((min + max) / 2, (max - min) / 2);
         }
+        // Baked boxes are the walls that may hide the rest, while they stand as baked.
+        occluders.Clear();
+        foreach (var g in cells)
+            foreach (var m in g.Members)
+            {
+                if (m.Shape != PrimitiveShape.Box) continue;
+                var w = Coordinates.MirrorZ(m.Renderer.transform.LocalToWorld);
+                var member = m;
+                occluders.Add(new Vector3(w.M41, w.M42, w.M43), new Vector3(w.M11, w.M12, w.M13) * 0.5f,
+                    new Vector3(w.M21, w.M22, w.M23) * 0.5f, new Vector3(w.M31, w.M32, w.M33) * 0.5f, () => member.AsBaked);
+            }
     }
 
     /// <summary>Small members are coarse in both versions; <paramref name="coarse"/> makes every member coarse.</summary>
@@ -379,6 +400,7 @@ public sealed unsafe class StaticBaker : IDisposable
     {
         ReleaseMeshes();
         cells.Clear();
+        occluders.Clear();
         CellSize = 0f;
         bakeStamp++; // every renderer's cell from before is forgotten at once
         CoverVersion++;
