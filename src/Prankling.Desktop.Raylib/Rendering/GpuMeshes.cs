@@ -24,6 +24,9 @@ public sealed unsafe class GpuMeshes : IDisposable
         return radius;
     }
 
+    /// <summary>Changes whenever a mesh is freed (its buffers' names may come back for another).</summary>
+    public int Generation { get; private set; }
+
     public Mesh Shape(PrimitiveShape shape, bool coarse = false)
     {
         if (!shapes.TryGetValue((shape, coarse), out var mesh))
@@ -64,6 +67,7 @@ public sealed unsafe class GpuMeshes : IDisposable
             if (owned[i].VaoId != mesh.VaoId) continue;
             owned.RemoveAt(i);
             Raylib.UnloadMesh(mesh);
+            Generation++;
             return;
         }
     }

@@ -9,7 +9,8 @@ public static class LineRibbon
 {
     private const float Lift = 0.02f;
 
-    public static void Draw(LineRenderer lr)
+    /// <summary>Sends the ribbon to the drawing library's batch, or into <paramref name="into"/> for the picture thread.</summary>
+    internal static void Draw(LineRenderer lr, PictureList? into = null)
     {
         var pts = lr.Points;
         if (pts.Length < 2) return;
@@ -20,7 +21,8 @@ public static class LineRibbon
         float half = MathF.Max(lr.Width, 0.005f) / 2;
         Matrix4x4 local = lr.UseWorldSpace ? Matrix4x4.Identity : lr.transform.LocalToWorld;
 
-        Rlgl.Begin(DrawMode.Triangles);
+        sink = into;
+        if (into is null) Rlgl.Begin(DrawMode.Triangles);
         Vector3 prevL = default, prevR = default, prevC = default;
         for (int i = 0; i < pts.Length; i++)
         {
@@ -49,8 +51,12 @@ public static class LineRibbon
             prevL = l; prevR = r; prevC = centre;
             if (i == 0 || i == pts.Length - 1) Cap(centre, Coordinates.ToView(side * w), Coordinates.ToView(dir * (i == 0 ? -w : w)), col, edge);
         }
-        Rlgl.End();
+        if (into is null) Rlgl.End();
+        sink = null;
     }
+
+    [ThreadStatic]
+    private static PictureList? sink;
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
@@ -82,6 +88,11 @@ public static class LineRibbon
 
     private static void V(Vector3 p, Raylib_cs.Color c)
     {
+        if (sink is not null)
+        {
+            sink.AddLine(p, c.R, c.G, c.B, c.A);
+            return;
+        }
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

@@ -132,12 +132,19 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Compiles and links; a failure of either throws, instead of drawing with the default shader.</summary>
     public static LitShader Load(bool instanced, bool textured = false)
     {
+        var (vs, fs) = Sources(instanced, textured);
+        var shader = Load(vs, fs, (instanced ? "instanced " : "") + (textured ? "textured " : "") + "surface shader");
+        return new LitShader(shader);
+    }
+
+    /// <summary>The vertex and fragment sources of a variant.</summary>
+    public static (string Vertex, string Fragment) Sources(bool instanced, bool textured)
+    {
         string defines = (instanced ? "\n#define INSTANCED" : "") + (textured ? "\n#define TEXTURED" : "");
         string vs = VertexSource.Replace("#version 330", "#version 330" + defines, StringComparison.Ordinal);
         // Plain surfaces skip the texture fetch: most of the scene is flat colour.
         string fs = FragmentSource.Replace("#version 330", "#version 330" + defines, StringComparison.Ordinal);
-        var shader = Load(vs, fs, (instanced ? "instanced " : "") + (textured ? "textured " : "") + "surface shader");
-        return new LitShader(shader);
+        return (vs, fs);
     }
 
     /// <summary>
@@ -196,6 +203,10 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, texScale, textureScale, ShaderUniformDataType.Float);
         }
     }
+
+    /// <summary>The unlit flag and emission, and the texture scale, last set.</summary>
+    public Vector2 Surface => lastSurface;
+    public float TextureScale => lastTexScale;
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 

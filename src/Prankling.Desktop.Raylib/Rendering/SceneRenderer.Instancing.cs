@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Prankling.Desktop.Rendering;
@@ -16,15 +15,6 @@ public sealed unsafe partial class SceneRenderer
     private uint instanceBuffer;
     private int instanceCapacity, instanceOffset, instanceFrame = -1;
     private Instance[] instanceData = new Instance[64];
-
-    /// <summary>One copy as the instanced shader reads it: matrices in GL's column order.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Instance
-    {
-        public Matrix4x4 Mvp;
-        public Matrix4x4 Model;
-        public Vector3 Normal0, Normal1, Normal2;
-    }
 
     /// <summary>One draw of many copies of a mesh, each with the colour in its matrix's bottom row.</summary>
     private void DrawInstanced(Mesh mesh, Matrix4x4[] items, int count, float unlit, float emission)
@@ -48,6 +38,17 @@ public sealed unsafe partial class SceneRenderer
                 Normal1 = new Vector3(normal.M12, normal.M22, normal.M32),
                 Normal2 = new Vector3(normal.M13, normal.M23, normal.M33),
             };
+        }
+        if (recording is not null)
+        {
+            ref var d = ref recording.Add(PictureOp.Instanced);
+            d.Mesh = MeshRef.Of(mesh);
+            d.Start = recording.AddInstances(instanceData.AsSpan(0, count));
+            d.Count = count;
+            d.Surface = new Vector2(unlit, emission);
+            Stats.InstancedBatches++;
+            Stats.Instances += count;
+            return;
         }
         int stride = sizeof(Instance), bytes = count * stride;
         // Each draw of a frame takes the next stretch of the buffer; a new frame starts from the front.

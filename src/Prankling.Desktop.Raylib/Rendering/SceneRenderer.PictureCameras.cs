@@ -40,9 +40,9 @@ public sealed unsafe partial class SceneRenderer
             // A picture in a corner is small: coarse meshes are enough.
             if (picture.Halfway)
             {
-                Raylib.BeginTextureMode(picture.Back);
+                BeginPicture(picture.Back);
                 DrawCamera(cam, registry, coarse: true, target.Width / (float)target.Height, CameraPart.Room, picture.View);
-                Raylib.EndTextureMode();
+                EndPicture();
                 picture.Show();
                 target.RenderedFrame = frame;
                 continue;
@@ -50,11 +50,16 @@ public sealed unsafe partial class SceneRenderer
             if (target.RenderedFrame >= 0 && frame - picture.StartedFrame < interval) continue;
             picture.StartedFrame = frame;
             bool whole = interval == 1 || target.RenderedFrame < 0;
-            Raylib.BeginTextureMode(whole ? picture.Front : picture.Back);
+            BeginPicture(whole ? picture.Front : picture.Back);
             picture.View = DrawCamera(cam, registry, coarse: true, target.Width / (float)target.Height, whole ? CameraPart.All : CameraPart.Objects);
-            Raylib.EndTextureMode();
+            EndPicture();
             if (whole) target.RenderedFrame = frame;
             else picture.Halfway = true;
+        }
+        if (pictureThread is not null && !pictureList.IsEmpty)
+        {
+            pictureList.Generation = meshes.Generation + picturesFreed;
+            pictureThread.Submit(pictureList);
         }
     }
 
@@ -89,6 +94,7 @@ public sealed unsafe partial class SceneRenderer
                 continue;
             }
             picture.Unload();
+            picturesFreed++;
             targets.Remove(target);
         }
     }

@@ -83,6 +83,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         baker = new StaticBaker(meshes);
         blobMesh = meshes.Upload(Shapes.ShadowBlob(), dynamic: false);
+        StartPictureThread();
     }
 
     public RenderStats Stats;
@@ -136,6 +137,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (!any) Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 40, 255));
         if (viaImage) CompositeScreenImage(width, height, smoothEdges);
+        FinishPictures();
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         ScreenCamerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(texturesDone, end).TotalMilliseconds;
     }
@@ -168,11 +170,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             switch (cam.Clear)
             {
-                case CameraClear.SolidColor: Raylib.ClearBackground(Coordinates.ToView(cam.ClearColor with { A = 1 })); break;
-                case CameraClear.DepthOnly:
-                    Rlgl.DrawRenderBatchActive();
-                    if (OperatingSystem.IsLinux()) Gl.Clear(Gl.DepthBufferBit);
-                    break;
+                case CameraClear.SolidColor: ClearView(Coordinates.ToView(cam.ClearColor with { A = 1 })); break;
+                case CameraClear.DepthOnly: ClearDepth(); break;
             }
         }
 
@@ -198,29 +197,28 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         // Opaque surfaces without blending: the rasteriser then never reads back the pixel it overwrites.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
+        Blend(false);
         if (part == CameraPart.All)
         {
             // The room first, handed to the rasteriser threads at once: it is most of the picture's pixels,
             // and they fill it while this thread sends the moving things. Sent the other way round, the
             // threads would have only the few moving things to fill while the room is sent.
-            baker.Draw(lit, ref Stats, coarse, frustum);
-            if (OperatingSystem.IsLinux()) Gl.Flush();
+            DrawBaked(coarse);
+            if (OperatingSystem.IsLinux() && recording is null) Gl.Flush();
             DrawDynamic(registry, coarse);
         }
         else
         {
             DrawDynamic(registry, coarse, drawOpaque: part == CameraPart.Objects);
-            if (part == CameraPart.Room) baker.Draw(lit, ref Stats, coarse, frustum);
+            if (part == CameraPart.Room) DrawBaked(coarse);
         }
+        Blend(true);
         if (part != CameraPart.Objects)
         {
-            Rlgl.EnableColorBlend();
             DrawBlobs(registry);
             DrawLines();
             DrawTransparent(coarse);
         }
-        else Rlgl.EnableColorBlend();
 
         Raylib.EndMode3D();
         return view;
@@ -238,6 +236,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var ground = settings is null ? new Vector3(0.45f, 0.4f, 0.36f) : Coordinates.Rgb(settings.GroundAmbientColor);
         var fog = settings is { Fog: true } ? new Vector4(settings.FogStart, settings.FogEnd, 1, 0) : new Vector4(0, 1, 0, 0);
         var fogColor = settings is null ? Vector3.One : Coordinates.Rgb(settings.FogColor);
+        recording?.SetScene(new PictureScene(dir, light, sky, ground, eye, fog, fogColor));
         lit.SetScene(dir, light, sky, ground, eye, fog, fogColor);
         instanced.SetScene(dir, light, sky, ground, eye, fog, fogColor);
         textured.SetScene(dir, light, sky, ground, eye, fog, fogColor);
@@ -315,7 +314,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                     material.Maps[0].Color = new Raylib_cs.Color((byte)MathF.Round(m.M41 * 255f), (byte)MathF.Round(m.M42 * 255f), (byte)MathF.Round(m.M43 * 255f), (byte)MathF.Round(m.M44 * 255f));
                     m.M41 = m.M42 = m.M43 = 0f;
                     m.M44 = 1f;
-                    Raylib.DrawMesh(mesh, material, m);
+                    DrawMesh(mesh, ref material, m);
                     Stats.Draws++;
                     Stats.Triangles += mesh.TriangleCount;
                 }
@@ -410,7 +409,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (model is not { } m)
         {
             // A missing model still shows where it stands.
-            Raylib.DrawMesh(meshes.Shape(PrimitiveShape.Box), PrepareMaterial(mat), matrix);
+            DrawMesh(meshes.Shape(PrimitiveShape.Box), ref PrepareMaterial(mat), matrix);
             Stats.Draws++;
             return;
         }
@@ -425,7 +424,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             target.Maps[0].Color = Coordinates.ToView(new EColor(c.R * own.Color.R / 255f, c.G * own.Color.G / 255f, c.B * own.Color.B / 255f, c.A * own.Color.A / 255f));
             target.Maps[0].Texture = tex;
             (plain ? lit : textured).SetSurface(mat.Lit ? 0f : 1f, mat.Emission, mat.TextureScale);
-            Raylib.DrawMesh(m.Meshes[i], target, full4);
+            DrawMesh(m.Meshes[i], ref target, full4);
             Stats.Draws++;
             Stats.Triangles += m.Meshes[i].TriangleCount;
         }
@@ -438,7 +437,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float ground = settings?.GroundHeight ?? 0f;
         float strength = settings?.ShadowStrength ?? 0.35f;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        DepthMask(false);
         var colour = new Raylib_cs.Color(40, 30, 50, (int)(Math.Clamp(strength, 0f, 1f) * 255));
         // Blobs of one colour blend alike in any order, so they all go in one instanced draw.
         int count = 0;
@@ -464,11 +463,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 var m = blobItems[i];
                 m.M41 = m.M42 = m.M43 = 0f;
                 m.M44 = 1f;
-                Raylib.DrawMesh(blobMesh, litMaterial, m);
+                DrawMesh(blobMesh, ref litMaterial, m);
                 Stats.Draws++;
             }
         }
-        Rlgl.EnableDepthMask();
+        DepthMask(true);
     }
 
     /// <summary>
@@ -503,8 +502,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawLines()
     {
         if (lines.Count == 0) return;
-        foreach (var lr in lines) LineRibbon.Draw(lr);
-        Rlgl.DrawRenderBatchActive();
+        int first = recording?.LineCount ?? 0;
+        foreach (var lr in lines) LineRibbon.Draw(lr, recording);
+        if (recording is not null) RecordLines(first);
+        else Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawTransparent(bool coarse)
@@ -524,24 +525,25 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             transparent[j + 1] = x;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        DepthMask(false);
         foreach (var r in transparent)
         {
             if (r.Model is not null) { DrawModel(r); continue; }
             if (r.Shape == PrimitiveShape.None) continue;
             var world = r.transform.LocalToWorld;
             var mesh = meshes.Shape(r.Shape, coarse || Shapes.IsSmall(world));
-            Raylib.DrawMesh(mesh, PrepareMaterial(r.SharedMaterial), Coordinates.ToView(world));
+            DrawMesh(mesh, ref PrepareMaterial(r.SharedMaterial), Coordinates.ToView(world));
             Stats.Draws++;
             Stats.Triangles += mesh.TriangleCount;
         }
-        Rlgl.EnableDepthMask();
+        DepthMask(true);
     }
 
     private float Distance(MeshRenderer r) => Vector3.DistanceSquared(Coordinates.ToView(r.transform.Position), eye);
 
     public void Dispose()
     {
+        StopPictureThread();
         baker.Dispose();
         meshes.Dispose();
         foreach (var t in textures.Values)

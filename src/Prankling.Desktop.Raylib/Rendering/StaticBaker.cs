@@ -196,8 +196,7 @@ public sealed unsafe class StaticBaker : IDisposable
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
         Rlgl.SetUniformMatrix(s.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var chunks = coarse ? coarseChunks : fineChunks;
-        CollectRuns(cells, coarse, view, runs, occluders);
-        foreach (var run in runs)
+        foreach (var run in Runs(coarse, view))
         {
             Rlgl.EnableVertexArray(chunks[run.Chunk].VaoId);
             Rlgl.DrawVertexArrayElements(run.Start, run.Count, null);
@@ -206,6 +205,13 @@ public sealed unsafe class StaticBaker : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>The stretches <see cref="Draw"/> would send for a view, for a picture drawn on another thread.</summary>
+    internal List<Span> Runs(bool coarse, in Frustum view)
+    {
+        CollectRuns(cells, coarse, view, runs, occluders);
+        return runs;
     }
 
     /// <summary>
