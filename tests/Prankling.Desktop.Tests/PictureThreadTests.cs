@@ -112,15 +112,16 @@ public sealed class PictureThreadTests
     }
 
     [Theory]
-    [InlineData(true, null, true)]
-    [InlineData(true, "1", true)]
-    [InlineData(true, "0", false)]
-    [InlineData(true, "off", false)]
-    [InlineData(false, null, false)]
-    [InlineData(false, "1", false)]
-    public void The_switch_and_the_platform_choose_where_pictures_are_drawn(bool linux, string? switchValue, bool tried)
+    [InlineData(true, true, null, true)]
+    [InlineData(true, true, "1", true)]
+    [InlineData(true, true, "0", false)]
+    [InlineData(true, true, "off", false)]
+    [InlineData(true, false, null, false)]
+    [InlineData(false, true, null, false)]
+    [InlineData(false, true, "1", false)]
+    public void The_switch_and_the_platform_choose_where_pictures_are_drawn(bool linux, bool software, string? switchValue, bool tried)
     {
-        var why = PictureThread.Refusal(linux, switchValue);
+        var why = PictureThread.Refusal(linux, software, switchValue);
         Assert.Equal(tried, why is null);
         if (switchValue is "0" or "off") Assert.Contains(PictureThread.Switch, why);
     }

@@ -41,11 +41,16 @@ internal sealed class PictureThread : IDisposable
         thread = new Thread(Run) { IsBackground = true, Name = "Pictures" };
     }
 
-    /// <summary>Why the pictures stay on the main thread, or null when a picture thread may be tried.</summary>
-    public static string? Refusal(bool linux, string? switchValue)
+    /// <summary>
+    /// Why the pictures stay on the main thread, or null when a picture thread may be tried. It pays where
+    /// the driver's own work for each draw is what the main thread waits on, a software rasteriser; a
+    /// graphics card's driver is quick enough on the main thread, and is not asked to share its context.
+    /// </summary>
+    public static string? Refusal(bool linux, bool softwareDriver, string? switchValue)
     {
         if (switchValue is "0" or "false" or "off") return $"{Switch}={switchValue}";
         if (!linux) return "a second context is made only through GLX";
+        if (!softwareDriver) return "a graphics card's driver";
         return null;
     }
 

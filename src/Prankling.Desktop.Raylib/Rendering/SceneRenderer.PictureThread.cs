@@ -23,7 +23,8 @@ public sealed unsafe partial class SceneRenderer
 
     private void StartPictureThread()
     {
-        string? why = PictureThread.Refusal(OperatingSystem.IsLinux(), Environment.GetEnvironmentVariable(PictureThread.Switch));
+        string? why = PictureThread.Refusal(OperatingSystem.IsLinux(), OperatingSystem.IsLinux() && Gl.IsSoftware(Gl.RendererName()),
+            Environment.GetEnvironmentVariable(PictureThread.Switch));
         if (why is null)
         {
             try
