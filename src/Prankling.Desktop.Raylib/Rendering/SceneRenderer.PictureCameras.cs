@@ -50,7 +50,10 @@ public sealed unsafe partial class SceneRenderer
             if (target.RenderedFrame >= 0 && frame - picture.StartedFrame < interval) continue;
             picture.StartedFrame = frame;
             bool whole = interval == 1 || target.RenderedFrame < 0;
-            BeginPicture(whole ? picture.Front : picture.Back);
+            // A picture's first image is drawn here: many are stills, drawn once and then shown for good,
+            // and the driver makes this thread wait for its own drawing whenever it reads an image that
+            // only the other context has drawn since it last let it go.
+            BeginPicture(whole ? picture.Front : picture.Back, mayRecord: target.RenderedFrame >= 0);
             picture.View = DrawCamera(cam, registry, coarse: true, target.Width / (float)target.Height, whole ? CameraPart.All : CameraPart.Objects);
             EndPicture();
             if (whole) target.RenderedFrame = frame;

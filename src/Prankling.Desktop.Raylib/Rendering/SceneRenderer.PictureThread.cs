@@ -60,11 +60,11 @@ public sealed unsafe partial class SceneRenderer
         pictureList.Clear();
     }
 
-    private void BeginPicture(RenderTexture2D image)
+    private void BeginPicture(RenderTexture2D image, bool mayRecord = true)
     {
         // The library still sets up the image's size and view; only the draws are recorded.
         Raylib.BeginTextureMode(image);
-        if (pictureThread is null) return;
+        if (pictureThread is null || !mayRecord) return;
         recording = pictureList;
         recording.BeginPass(image.Texture.Id, image.Depth.Id, image.Texture.Width, image.Texture.Height);
     }
